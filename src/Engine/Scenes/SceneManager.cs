@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace TinyCarers.Engine.Scenes;
+
+/// <summary>
+/// Loads scenes by name. A load asked for during a frame happens at the end of that frame, after the
+/// destroys; the last request of a frame wins. An unknown name is logged and the fallback scene (if set
+/// and known) loads instead, so a child never ends on a frozen screen.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World world;
+    private string? pending;
+
+    internal SceneManager(World world) => this.world = world;
+
+    public string? Current { get; private set; }
+
+    /// <summary>Loaded instead of a scene that does not exist.</summary>
+    public string? Fallback { get; set; }
+
+    public int LoadCount { get; private set; }
+
+    public event Action<string>? Loaded;
+
+    public string? Pending => pending;
+
+    public void Load(string name) => pending = name;
+
+    /// <summary>Loads at once; for hosts before the first frame.</summary>
+    public void LoadNow(string name)
+    {
+        pending = name;
+        RunPending();
+    }
+
+    internal void RunPending()
+    {
+        if (pending is null) return;
+        var name = pending;
+        pending = null;
+        var source = world.SceneSource;
+        if (!source.Exists(name))
+        {
+            if (Fallback is not null && Fallback != name && source.Exists(Fallback))
+            {
+                world.Log.Write($"scene: no scene named '{name}'; loading '{Fallback}' instead");
+                name = Fallback;
+            }
+            else
+            {
+                world.Log.Write($"scene: no scene named '{name}'; staying on '{Current}'");
+                return;
+            }
+        }
+        var watch = Stopwatch.StartNew();
+        world.UnloadSceneObjects();
+        try
+        {
+            source.Build(name, world);
+        }
+        catch (Exception e)
+        {
+            world.Log.Write($"scene: '{name}' could not be built: {e.Message}");
+        }
+        Current = name;
+        LoadCount++;
+        world.ActivateLoadedScene();
+        world.Log.Write($"scene: loaded '{name}' in {watch.Elapsed.TotalMilliseconds:0.0} ms");
+        Loaded?.Invoke(name);
+    }
+}
