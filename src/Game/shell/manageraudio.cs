@@ -1,0 +1,83 @@
+using TinyCarers.Engine.Audio;
+using TinyCarers.Engine.Scenes;
+
+namespace TinyCarers.Game.Shell;
+
+/// <summary>
+/// The one place the game's sounds and music live. The first one created survives every scene load;
+/// a later copy (its scene loaded again) removes its own object at the end of that frame. Two switches
+/// mute the music ("theme1" … "theme9") and every other sound separately; muting never stops a sound.
+/// </summary>
+public sealed class manageraudio : Component
+{
+    public List<sound> sounds = new();
+    public bool mutingsound;
+    public bool mutingmusic;
+
+    /// <summary>The instance that stays alive; class-wide, kept per world.</summary>
+    public manageraudio? instance
+    {
+        get => World.GetClassWide<manageraudio>();
+        set => World.SetClassWide(value);
+    }
+
+    protected override void OnCreate()
+    {
+        if (instance is null)
+        {
+            instance = this;
+            KeepAcrossSceneLoads(GameObject);
+            mutingsound = false;
+            mutingmusic = false;
+        }
+        else if (instance != this)
+        {
+            Destroy(GameObject);
+        }
+        foreach (var s in sounds)
+        {
+            var source = (AudioSource)GameObject.AddComponent(new AudioSource());
+            s.source = source;
+            source.Clip = s.clip;
+            source.Volume = s.volume;
+            source.Pitch = s.pitch;
+            source.Mute = s.mute;
+            source.Loop = s.loop;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        foreach (var s in sounds)
+            if (IsMusic(s.name) && s.source is not null) s.source.Mute = mutingmusic;
+        foreach (var s in sounds)
+            if (!IsMusic(s.name) && s.source is not null) s.source.Mute = mutingsound;
+    }
+
+    public static bool IsMusic(string name) => name.Length == 6 && name.StartsWith("theme", StringComparison.Ordinal) && name[5] is >= '1' and <= '9';
+
+    public void play(string name)
+    {
+        foreach (var s in sounds)
+        {
+            if (s.name != name) continue;
+            s.source?.Play();
+            return;
+        }
+    }
+
+    public void stope(string name)
+    {
+        foreach (var s in sounds)
+        {
+            if (s.name != name) continue;
+            s.source?.Stop();
+            return;
+        }
+    }
+
+    public void stopallthemes()
+    {
+        for (var i = 1; i <= 9; i++) stope("theme" + i);
+    }
+}
