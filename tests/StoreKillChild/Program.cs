@@ -13,6 +13,7 @@ var stdout = Console.Out;
 for (int level = store.GetInt("lvl", 0) + 1; ; level++)
 {
     store.SetInt("lvl", level);
-    stdout.WriteLine(level);
+    // One write per line, so a kill cannot leave "12" of "123" looking like a finished report.
+    stdout.Write($"{level}\n");
     stdout.Flush();
 }
