@@ -1,15 +1,27 @@
 namespace TinyCarers.Engine.Storage;
 
-/// <summary>A store that lives only as long as the process; for tests and tools.</summary>
+/// <summary>A store that forgets everything when the game closes; for tests and tools.</summary>
 public sealed class MemorySettingsStore : ISettingsStore
 {
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
 
-    public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue)
+    {
+        SettingsKey.Validate(key);
+        return values.TryGetValue(key, out int value) ? value : defaultValue;
+    }
 
-    public void SetInt(string key, int value) => values[key] = value;
+    public void SetInt(string key, int value)
+    {
+        SettingsKey.Validate(key);
+        values[key] = value;
+    }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        SettingsKey.Validate(key);
+        return values.ContainsKey(key);
+    }
 
-    public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(values, StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, int> Snapshot() => SettingsSnapshot.Of(values);
 }

@@ -1,0 +1,43 @@
+namespace TinyCarers.Engine.Storage;
+
+/// <summary>
+/// Replaces progress.txt so that a crash or power cut at any instant leaves a copy that loads:
+/// the new content goes to disk in a temporary file first, the current file becomes the backup,
+/// and only then does the temporary file take its name. Each rename is atomic; between the two,
+/// the backup is the last completed save and the loader falls back to it.
+/// </summary>
+internal static class ProgressFileWriter
+{
+    /// <exception cref="IOException">Or another file-system error; the previous copies are untouched.</exception>
+    public static void Write(ProgressFiles files, byte[] content)
+    {
+        try
+        {
+            using var stream = new FileStream(files.Temp, FileMode.Create, FileAccess.Write, FileShare.None);
+            stream.Write(content);
+            stream.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            TryDelete(files.Temp);
+            throw;
+        }
+
+        if (File.Exists(files.Main))
+            File.Move(files.Main, files.Backup, overwrite: true);
+        File.Move(files.Temp, files.Main, overwrite: true);
+        DirectorySync.Flush(files.Directory);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is harmless: the next load removes it.
+        }
+    }
+}
