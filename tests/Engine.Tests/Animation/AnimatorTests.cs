@@ -87,6 +87,7 @@ public class AnimatorTests
         anim.SetBool("go", true);
         h.Step();
         Assert.Equal("wave", anim.CurrentState);
+        anim.SetBool("go", false);
         anim.SetTrigger("poke"); // wave has no transition on poke: it waits
         h.Step(20);
         Assert.True(anim.IsTriggerPending("poke"));
