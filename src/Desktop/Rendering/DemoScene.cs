@@ -41,7 +41,7 @@ public sealed class DemoScene(TextureStore store)
             var rotation = 14f * MathF.Sin(t * 1.3f + i);
             var warmth = (byte)(225 + 30 * MathF.Sin(t * 0.9f + i));
 
-            sprite.Place(frame, pivot, rotation, scale).Draw(sprite.Texture, new Color((byte)255, warmth, (byte)255, (byte)255));
+            sprite.Place(frame, pivot, rotation, scale).Draw(sprite.Texture, new Color((byte)255, (byte)255, warmth, (byte)255));
             Raylib.DrawCircleV(frame.WorldToScreen(pivot), MathF.Max(2f, 0.035f * frame.PixelsPerUnit), PivotDot);
         }
     }
