@@ -26,9 +26,25 @@ internal sealed unsafe class Clip(string name, float[] samples, int sampleRate, 
     private readonly List<Sound> allAliases = [];
     private readonly List<Music> allStreams = [];
 
-    public Sound RentAlias()
+    /// <summary>Makes the raylib objects a one-shot or a loop needs; false when raylib refused them.</summary>
+    public bool Prepare(bool loop)
     {
-        if (idleAliases.TryPop(out var alias)) return alias;
+        if (loop)
+        {
+            if (wav == null)
+            {
+                wavLength = WavEncoder.EncodedSize(Samples.Length);
+                wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
+                WavEncoder.Encode(Samples, SampleRate, new Span<byte>(wav, wavLength));
+            }
+            if (idleStreams.Count > 0) return true;
+            var music = LoadStream();
+            if (!Raylib.IsMusicValid(music)) return false;
+            allStreams.Add(music);
+            idleStreams.Push(music);
+            return true;
+        }
+
         if (!hasBaseSound)
         {
             fixed (float* data = Samples)
@@ -36,8 +52,16 @@ internal sealed unsafe class Clip(string name, float[] samples, int sampleRate, 
                 var wave = new Wave { SampleCount = (uint)Samples.Length, SampleRate = (uint)SampleRate, SampleSize = 32, Channels = 1, Data = data };
                 baseSound = Raylib.LoadSoundFromWave(wave);   // copies the samples into its own buffer
             }
+            if (!Raylib.IsSoundValid(baseSound)) return false;
             hasBaseSound = true;
         }
+        return true;
+    }
+
+    /// <summary>A one-shot voice; call <see cref="Prepare"/> first.</summary>
+    public Sound RentAlias()
+    {
+        if (idleAliases.TryPop(out var alias)) return alias;
         alias = Raylib.LoadSoundAlias(baseSound);
         allAliases.Add(alias);
         return alias;
@@ -45,6 +69,7 @@ internal sealed unsafe class Clip(string name, float[] samples, int sampleRate, 
 
     public void ReturnAlias(Sound alias) => idleAliases.Push(alias);
 
+    /// <summary>A loop voice, started from the top; call <see cref="Prepare"/> first.</summary>
     public Music RentStream()
     {
         if (idleStreams.TryPop(out var music))
@@ -52,18 +77,19 @@ internal sealed unsafe class Clip(string name, float[] samples, int sampleRate, 
             Raylib.SeekMusicStream(music, 0f);
             return music;
         }
-        if (wav == null)
-        {
-            wavLength = WavEncoder.EncodedSize(Samples.Length);
-            wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
-            WavEncoder.Encode(Samples, SampleRate, new Span<byte>(wav, wavLength));
-        }
+        music = LoadStream();
+        allStreams.Add(music);
+        return music;
+    }
+
+    private Music LoadStream()
+    {
+        Music music;
         fixed (byte* type = ".wav\0"u8)
         {
             music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, wav, wavLength);
         }
         music.Looping = true;
-        allStreams.Add(music);
         return music;
     }
 

@@ -22,7 +22,7 @@ public sealed class RaylibAudioOutput : IDisposable
     private readonly List<int> finished = [];
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly Action<string> report;
-    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Func<double> clock;
     private double lastUpdate;
     private int nextVoiceId = 1;
     private bool disposed;
@@ -30,10 +30,17 @@ public sealed class RaylibAudioOutput : IDisposable
     /// <summary>True when there is no sound device: everything runs, nothing is heard.</summary>
     public bool IsSilent { get; }
 
-    private RaylibAudioOutput(bool silent, Action<string> report)
+    private RaylibAudioOutput(bool silent, Action<string> report, Func<double>? clock = null)
     {
         IsSilent = silent;
         this.report = report;
+        if (clock is null)
+        {
+            var watch = Stopwatch.StartNew();
+            clock = () => watch.Elapsed.TotalSeconds;
+        }
+        this.clock = clock;
+        lastUpdate = clock();
     }
 
     /// <summary>Opens the sound device; when there is none, says so in one line and runs silent.</summary>
@@ -60,8 +67,8 @@ public sealed class RaylibAudioOutput : IDisposable
         return new RaylibAudioOutput(!ready, report);
     }
 
-    /// <summary>An output that never touches a device, for tests and tools.</summary>
-    public static RaylibAudioOutput Silent(Action<string> report) => new(true, report);
+    /// <summary>An output that never touches a device, for tests and tools; <paramref name="clock"/> (seconds) times its voices.</summary>
+    public static RaylibAudioOutput Silent(Action<string> report, Func<double>? clock = null) => new(true, report, clock);
 
     public int VoiceCount => voices.Count;
 
@@ -98,6 +105,11 @@ public sealed class RaylibAudioOutput : IDisposable
         var voice = new Voice(nextVoiceId++, clip, loop, Clamp01(volume), ClampPitch(pitch), mute);
         if (!IsSilent)
         {
+            if (!clip.Prepare(loop))
+            {
+                if (reportedUnknown.Add(name)) report($"audio: raylib could not load the sound \"{name}\"");
+                return 0;
+            }
             if (loop)
             {
                 voice.Music = clip.RentStream();
@@ -157,7 +169,7 @@ public sealed class RaylibAudioOutput : IDisposable
     /// <summary>Once a frame: feeds the loops and lets finished one-shots go.</summary>
     public void Update()
     {
-        var now = clock.Elapsed.TotalSeconds;
+        var now = clock();
         var elapsed = now - lastUpdate;
         lastUpdate = now;
 
