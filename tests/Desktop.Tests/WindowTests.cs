@@ -133,5 +133,46 @@ public sealed class WindowTests : IDisposable
         Assert.True(shot.Is(20, 20, FrameColours.Backdrop));   // no bars: the screen is 16:9
     }
 
+    private string RasterCacheDir => Path.Combine(temp.File("cache"), "tiny-carers", "raster");
+
+    private Dictionary<string, DateTime> CacheEntries() => Directory.Exists(RasterCacheDir)
+        ? Directory.GetFiles(RasterCacheDir).ToDictionary(path => Path.GetFileName(path), File.GetLastWriteTimeUtc)
+        : [];
+
+    [XvfbFact]
+    public void A_second_start_draws_from_the_raster_cache()
+    {
+        Run(Game("--window 960x540"));
+        var first = CacheEntries();
+        Assert.Equal(3, first.Count);
+        Assert.Contains(first.Keys, name => name.EndsWith("-108x108.rgba", StringComparison.Ordinal));   // the ball at 54 px a unit
+        File.Delete(Shot);
+
+        Run(Game("--window 960x540"));
+
+        Assert.Equal(first, CacheEntries());   // nothing new, nothing rewritten
+    }
+
+    [XvfbFact]
+    public void A_resized_window_gets_sprites_drawn_for_its_new_size()
+    {
+        var script = $"""
+            {Game("--window 480x270", frames: 150)} &
+            game=$!
+            window=$(xdotool search --sync --name '{GameWindow.Title}' | head -n 1)
+            sleep 0.3
+            xdotool windowsize "$window" 1280 720
+            wait $game
+            """;
+
+        Run(script, screen: "1280x720");
+
+        using (var shot = Screenshot.Load(Shot))
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        var entries = CacheEntries().Keys;
+        Assert.Contains(entries, name => name.EndsWith("-54x54.rgba", StringComparison.Ordinal));     // the ball at 27 px a unit
+        Assert.Contains(entries, name => name.EndsWith("-144x144.rgba", StringComparison.Ordinal));   // and again at 72
+    }
+
     public void Dispose() => temp.Dispose();
 }
