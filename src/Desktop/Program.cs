@@ -1,8 +1,5 @@
-using TinyCarers.Desktop.Assets;
-using TinyCarers.Desktop.Audio;
 using TinyCarers.Desktop.Cli;
-using TinyCarers.Desktop.Platform;
-using TinyCarers.Desktop.Rendering;
+using TinyCarers.Desktop.Hosting;
 
 namespace TinyCarers.Desktop;
 
@@ -24,54 +21,10 @@ public static class Program
                 Console.WriteLine(CommandLine.Usage);
                 return ExitCodes.Done;
             case CommandKind.Validate:
-                Console.Error.WriteLine("validate: the scene checker is not part of this build yet");
-                return ExitCodes.Done;
+                return Tools.Validate(commandLine.ValidateDir);
             case CommandKind.Progress:
-                Console.Error.WriteLine("progress: the progress store is not part of this build yet");
-                return ExitCodes.Done;
+                return Tools.Progress(commandLine.DataDir);
         }
-
-        if (commandLine.Headless)
-        {
-            Console.Error.WriteLine("headless: the engine is not part of this build yet");
-            return ExitCodes.Done;
-        }
-        return RunWindow(commandLine);
-    }
-
-    private static int RunWindow(CommandLine commandLine)
-    {
-        using var window = GameWindow.Open(commandLine.DataDir, commandLine.Window, out var problem);
-        if (window is null)
-        {
-            Console.Error.WriteLine(problem);
-            return ExitCodes.NoDisplay;
-        }
-
-        Action<string> report = Console.Error.WriteLine;
-        using var audio = RaylibAudioOutput.Open(report);
-        DemoSounds.Register(audio);
-
-        var spritesDir = commandLine.SpritesDir ?? Path.Combine(ContentFolder.Find() ?? "content", "sprites");
-        var sources = SpriteSource.Scan(spritesDir);
-        if (sources.Count == 0) report($"sprite: no sprites found under {spritesDir}");
-        using var textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), report), sources, report);
-        textures.Load(window.Frame);
-        var demo = new DemoScene(textures);
-
-        for (var frame = 1; !window.ShouldClose; frame++)
-        {
-            window.BeginFrame();
-            var now = Raylib_cs.Raylib.GetTime();
-            textures.Update(window.Frame, now);
-            if (Raylib_cs.Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) DemoSounds.Pop(audio, now);
-            audio.Update();
-            demo.Draw(window.Frame, now);
-
-            var last = commandLine.Frames is { } frames && frame >= frames;
-            window.EndFrame(last ? commandLine.Screenshot : null);
-            if (last) break;
-        }
-        return ExitCodes.Done;
+        return commandLine.Headless ? HeadlessRun.Run(commandLine) : WindowHost.Run(commandLine);
     }
 }
