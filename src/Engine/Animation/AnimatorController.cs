@@ -39,6 +39,9 @@ public sealed class AnimatorController
     public string? File { get; init; }
     public int Line { get; init; }
 
+    /// <summary>State clips named but not yet looked up (while content is being read).</summary>
+    internal List<(string State, string Clip, int Line)>? PendingClips { get; set; }
+
     public AnimatorParameter? FindParameter(string name)
     {
         foreach (var p in Parameters)

@@ -57,7 +57,7 @@ public sealed class AudioSource : Scenes.Component
         voice = -1;
     }
 
-    protected internal override void OnDestroyed() => Stop();
+    protected override void OnDestroyed() => Stop();
 
     internal override void ResetRuntimeStateForClone() => voice = -1;
 }

@@ -44,3 +44,10 @@ public sealed class OnceLog
         if (seen.Add(line)) log.Write(line);
     }
 }
+
+/// <summary>Drops every line.</summary>
+public sealed class NullLog : IDevLog
+{
+    public static readonly NullLog Instance = new();
+    public void Write(string line) { }
+}

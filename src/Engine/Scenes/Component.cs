@@ -54,11 +54,18 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => GameObject = owner;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnDestroyed() { }
+
+    // The world calls the steps through these, so components override them as plain protected members.
+    internal void RunCreate() => OnCreate();
+    internal void RunStart() => OnStart();
+    internal void RunUpdate() => OnUpdate();
+    internal void RunPhysicsStep() => OnPhysicsStep();
+    internal void RunDestroyed() => OnDestroyed();
 
     /// <summary>Engine components react to their own enabled flag (an animator restarts, a source mutes).</summary>
     private protected virtual void OnEnabledChanged(bool nowEnabled) { }

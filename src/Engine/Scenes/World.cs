@@ -337,7 +337,7 @@ public sealed class World
     {
         if (c.IsCreated) return;
         c.IsCreated = true;
-        try { c.OnCreate(); }
+        try { c.RunCreate(); }
         catch (Exception e) { ReportFailure(c, "created step", e); }
     }
 
@@ -345,7 +345,7 @@ public sealed class World
     {
         if (c.IsStarted || !c.IsCreated || !c.Enabled || c.IsRemoved || !c.GameObject.ActiveInHierarchy) return;
         c.IsStarted = true;
-        try { c.OnStart(); }
+        try { c.RunStart(); }
         catch (Exception e) { ReportFailure(c, "start step", e); }
     }
 
@@ -390,9 +390,8 @@ public sealed class World
             for (var i = 0; i < walk.Count; i++)
             {
                 var c = walk[i];
-                if (!c.IsActiveAndEnabled) continue;
-                StartIfDue(c);
-                try { c.OnPhysicsStep(); }
+                if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+                try { c.RunPhysicsStep(); }
                 catch (Exception e) { ReportFailure(c, "physics step", e); }
             }
         }
@@ -401,9 +400,10 @@ public sealed class World
         for (var i = 0; i < walk.Count; i++)
         {
             var c = walk[i];
-            if (!c.IsActiveAndEnabled) continue;
-            StartIfDue(c);
-            try { c.OnUpdate(); }
+            // What became live or enabled during this phase starts before the animation update and
+            // gets its first per-frame step next frame.
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try { c.RunUpdate(); }
             catch (Exception e) { ReportFailure(c, "per-frame step", e); }
         }
 
@@ -430,7 +430,7 @@ public sealed class World
             foreach (var c in componentDestroyQueue.ToArray())
             {
                 if (c.IsRemoved) continue;
-                try { c.OnDestroyed(); }
+                try { c.RunDestroyed(); }
                 catch (Exception e) { ReportFailure(c, "destroy step", e); }
                 c.IsRemoved = true;
                 c.GameObject.RemoveComponentNow(c);
@@ -457,7 +457,7 @@ public sealed class World
         foreach (var c in o.Components)
         {
             if (!c.IsCreated) continue;
-            try { c.OnDestroyed(); }
+            try { c.RunDestroyed(); }
             catch (Exception e) { ReportFailure(c, "destroy step", e); }
         }
         o.IsDestroyed = true;
