@@ -11,8 +11,6 @@ namespace TinyCarers.Game.Shell;
 /// </summary>
 public sealed class managerchoose : Component
 {
-    public const string ProgressKey = "lvl";
-    public const string AllWonKey = "anim";
     public const int ButtonCount = 8;
 
     public List<GameObject> locks = new();
@@ -31,7 +29,7 @@ public sealed class managerchoose : Component
         foreach (var c in cars) c.SetActive(false);
         foreach (var g in girls) g.SetActive(false);
 
-        currentlvl = Store.GetInt(ProgressKey, 0);
+        currentlvl = Store.GetInt(SavedProgress.LevelKey, 0);
         var stored = currentlvl;
         updatecar();
         updategirl();
@@ -61,7 +59,7 @@ public sealed class managerchoose : Component
             access[i] = true;
         }
 
-        if (Store.GetInt(AllWonKey, 0) != 0) return;
+        if (Store.GetInt(SavedProgress.AllWonKey, 0) != 0) return;
 
         if (currentlvl >= 0 && currentlvl < locks.Count)
         {
