@@ -1,3 +1,4 @@
+using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Scenes;
 
@@ -16,7 +17,7 @@ public sealed class managerchoose : Component
     public List<GameObject> locks = new();
     public int currentlvl;
     public List<bool> access = new();
-    public List<string> namelvl = new();
+    [SceneName] public List<string> namelvl = new();
     public GameObject? part1;
     public GameObject? part2;
     public bool ispart2;

@@ -1,3 +1,4 @@
+using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Engine.UI;
 
@@ -15,20 +16,29 @@ public sealed class parentalgate : Component
     private const float WiggleDegrees = 12f;
 
     public float holdseconds = 2f;
-    public string namescene = "settings";
+    [SceneName] public string namescene = "settings";
 
-    /// <summary>The ring that grows from nothing to full size while the button is held.</summary>
+    /// <summary>The glow that grows inside the ring while the button is held, from <see cref="fillfrom"/> of its size to full.</summary>
     public GameObject? ringfill;
+    public float fillfrom;
+
+    /// <summary>Degrees a second the button turns while held (a gear that winds up).</summary>
+    public float turnspeed = 90f;
 
     private bool holding;
     private float held;
     private float wiggleLeft;
     private bool opened;
+    private System.Numerics.Vector3 fillScale = System.Numerics.Vector3.One;
 
     public bool IsOpened => opened;
     public float Progress => holdseconds <= 0 ? 1 : Math.Clamp(held / holdseconds, 0f, 1f);
 
-    protected override void OnStart() => ShowProgress();
+    protected override void OnStart()
+    {
+        if (ringfill is not null) fillScale = ringfill.Transform.LocalScale;
+        ShowProgress();
+    }
 
     protected override void OnUpdate()
     {
@@ -43,6 +53,7 @@ public sealed class parentalgate : Component
             else if (holding && Pointer.Held && inside)
             {
                 held += Time.FrameTime;
+                Transform.LocalRotation = -turnspeed * held;
                 if (held >= holdseconds) Open();
             }
             else if (holding)
@@ -51,6 +62,7 @@ public sealed class parentalgate : Component
                 holding = false;
                 if (Pointer.Released && inside) wiggleLeft = WiggleSeconds;
                 held = 0;
+                Transform.LocalRotation = 0;
             }
         }
         Wiggle();
@@ -88,6 +100,7 @@ public sealed class parentalgate : Component
         if (ringfill is null) return;
         var p = Progress;
         ringfill.SetActive(p > 0);
-        ringfill.Transform.LocalScale = new System.Numerics.Vector3(p, p, 1);
+        var f = fillfrom + (1f - fillfrom) * p;
+        ringfill.Transform.LocalScale = new System.Numerics.Vector3(fillScale.X * f, fillScale.Y * f, fillScale.Z);
     }
 }

@@ -1,3 +1,4 @@
+using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Scenes;
 
 namespace TinyCarers.Game.Shell;
@@ -8,7 +9,7 @@ namespace TinyCarers.Game.Shell;
 /// </summary>
 public sealed class transscript : Component
 {
-    public string namescene = "";
+    [SceneName] public string namescene = "";
     public GameObject? returncanvas;
     public bool isreturn;
     public GameObject? startobject;
