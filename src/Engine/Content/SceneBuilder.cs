@@ -467,7 +467,7 @@ public sealed class SceneBuilder
         if (live is not null && types.Find(live) is null) throw new ContentException(file, line, $"unknown component class '{live}'");
         var target = map.Get("target").Scalar() is { } path ? ObjectRef(path, file, line, relativeRoot) : null;
         if (live is null && target is null) throw new ContentException(file, line, "a button binding needs target: or live:");
-        return new ButtonBinding { Target = target, LiveClass = live, Operation = call, Argument = AnimationLibrary.ReadArgument(map.Get("arg")) };
+        return new ButtonBinding { Target = target, LiveClass = live, Operation = call, Argument = AnimationLibrary.ReadArgument(map.Get("arg")), SourceLine = line };
     }
 
     private GameObject ObjectRef(string text, string file, int line, GameObject relativeRoot)

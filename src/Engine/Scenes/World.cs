@@ -390,8 +390,7 @@ public sealed class World
             for (var i = 0; i < walk.Count; i++)
             {
                 var c = walk[i];
-                if (!c.IsActiveAndEnabled) continue;
-                StartIfDue(c);
+                if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
                 try { c.RunPhysicsStep(); }
                 catch (Exception e) { ReportFailure(c, "physics step", e); }
             }
@@ -401,8 +400,9 @@ public sealed class World
         for (var i = 0; i < walk.Count; i++)
         {
             var c = walk[i];
-            if (!c.IsActiveAndEnabled) continue;
-            StartIfDue(c);
+            // What became live or enabled during this phase starts before the animation update and
+            // gets its first per-frame step next frame.
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
             try { c.RunUpdate(); }
             catch (Exception e) { ReportFailure(c, "per-frame step", e); }
         }

@@ -15,6 +15,9 @@ public sealed class ButtonBinding
     public string Operation { get; set; } = "";
     public OperationArgument Argument { get; set; } = OperationArgument.None;
 
+    /// <summary>Where the scene file binds it, for the validator's messages.</summary>
+    public int SourceLine { get; init; }
+
     public override string ToString() => $"{LiveClass ?? Target?.Name}.{Operation}({Argument})";
 }
 

@@ -1,3 +1,4 @@
+using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Scenes;
 
@@ -56,7 +57,7 @@ public sealed class manageraudio : Component
 
     public static bool IsMusic(string name) => name.Length == 6 && name.StartsWith("theme", StringComparison.Ordinal) && name[5] is >= '1' and <= '9';
 
-    public void play(string name)
+    public void play([SoundName] string name)
     {
         foreach (var s in sounds)
         {
@@ -66,7 +67,7 @@ public sealed class manageraudio : Component
         }
     }
 
-    public void stope(string name)
+    public void stope([SoundName] string name)
     {
         foreach (var s in sounds)
         {

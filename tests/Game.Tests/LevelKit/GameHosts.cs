@@ -14,9 +14,7 @@ public static class GameHosts
 
     public static ComponentTypes Types()
     {
-        var types = GameComponents.CreateRegistry();
-        if (types.Find("transscript") is null) types.Register(typeof(transscript));
-        return types;
+        return GameComponents.CreateRegistry();
     }
 
     /// <summary>The shipped scenes; scenes the content does not have yet come from <paramref name="extra"/>.</summary>

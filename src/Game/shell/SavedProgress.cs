@@ -1,0 +1,24 @@
+using TinyCarers.Engine.Storage;
+
+namespace TinyCarers.Game.Shell;
+
+/// <summary>
+/// The two stored keys of the level select. "lvl" is one more than the highest level won and never goes
+/// down; "anim" becomes 1 once the last level is won, which stops the unlock animations for good.
+/// The level managers' win steps write them through here.
+/// </summary>
+public static class SavedProgress
+{
+    public const string LevelKey = "lvl";
+    public const string AllWonKey = "anim";
+
+    /// <summary>A won level with this <paramref name="currentlvl"/> unlocks buttons up to currentlvl + 2; winning an earlier level again lowers nothing.</summary>
+    public static void RecordWin(ISettingsStore store, int currentlvl)
+    {
+        var next = currentlvl + 1;
+        if (next >= store.GetInt(LevelKey, 0)) store.SetInt(LevelKey, next);
+    }
+
+    /// <summary>The last level's win: no unlock animation ever plays again.</summary>
+    public static void RecordLastLevelWon(ISettingsStore store) => store.SetInt(AllWonKey, 1);
+}

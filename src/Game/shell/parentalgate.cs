@@ -1,0 +1,106 @@
+using TinyCarers.Engine.Content;
+using TinyCarers.Engine.Scenes;
+using TinyCarers.Engine.UI;
+
+namespace TinyCarers.Game.Shell;
+
+/// <summary>
+/// The grown-ups' door to the settings screen: the button must be held for <see cref="holdseconds"/>
+/// while a ring fills around it. A short tap only wiggles it, so a small child who taps everything
+/// does not land on the settings by chance. Sliding off the button lets the ring empty again.
+/// Once opened it goes through the curtain to <see cref="namescene"/> (no interstitial on the way).
+/// </summary>
+public sealed class parentalgate : Component
+{
+    private const float WiggleSeconds = 0.45f;
+    private const float WiggleDegrees = 12f;
+
+    public float holdseconds = 2f;
+    [SceneName] public string namescene = "settings";
+
+    /// <summary>The glow that grows inside the ring while the button is held, from <see cref="fillfrom"/> of its size to full.</summary>
+    public GameObject? ringfill;
+    public float fillfrom;
+
+    /// <summary>Degrees a second the button turns while held (a gear that winds up).</summary>
+    public float turnspeed = 90f;
+
+    private bool holding;
+    private float held;
+    private float wiggleLeft;
+    private bool opened;
+    private System.Numerics.Vector3 fillScale = System.Numerics.Vector3.One;
+
+    public bool IsOpened => opened;
+    public float Progress => holdseconds <= 0 ? 1 : Math.Clamp(held / holdseconds, 0f, 1f);
+
+    protected override void OnStart()
+    {
+        if (ringfill is not null) fillScale = ringfill.Transform.LocalScale;
+        ShowProgress();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!opened)
+        {
+            var inside = Contains();
+            if (Pointer.Pressed && inside)
+            {
+                holding = true;
+                held = 0;
+            }
+            else if (holding && Pointer.Held && inside)
+            {
+                held += Time.FrameTime;
+                Transform.LocalRotation = -turnspeed * held;
+                if (held >= holdseconds) Open();
+            }
+            else if (holding)
+            {
+                // Let go (or slid off) too early: a grown-up will try again, a child sees a wiggle.
+                holding = false;
+                if (Pointer.Released && inside) wiggleLeft = WiggleSeconds;
+                held = 0;
+                Transform.LocalRotation = 0;
+            }
+        }
+        Wiggle();
+        ShowProgress();
+    }
+
+    private void Open()
+    {
+        opened = true;
+        holding = false;
+        SoundCalls.Play(this, "button");
+        if (FindLive<transscript>() is null) LoadScene(namescene);
+        else Transitions.CloseTo(this, namescene);
+    }
+
+    private bool Contains()
+    {
+        var element = GameObject.GetComponent<UIElement>();
+        var p = World.PointerWorld;
+        return element is not null && element.Contains(new System.Numerics.Vector2(p.X, p.Y));
+    }
+
+    private void Wiggle()
+    {
+        if (wiggleLeft <= 0) return;
+        wiggleLeft = MathF.Max(0, wiggleLeft - Time.FrameTime);
+        var t = 1f - wiggleLeft / WiggleSeconds;
+        Transform.LocalRotation = wiggleLeft <= 0 ? 0 : WiggleDegrees * (1f - t) * MathF.Sin(t * MathF.PI * 6f);
+    }
+
+    public bool IsWiggling => wiggleLeft > 0;
+
+    private void ShowProgress()
+    {
+        if (ringfill is null) return;
+        var p = Progress;
+        ringfill.SetActive(p > 0);
+        var f = fillfrom + (1f - fillfrom) * p;
+        ringfill.Transform.LocalScale = new System.Numerics.Vector3(fillScale.X * f, fillScale.Y * f, fillScale.Z);
+    }
+}
