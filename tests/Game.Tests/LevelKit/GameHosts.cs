@@ -23,7 +23,7 @@ public static class GameHosts
         var log = new MemoryLog();
         var types = Types();
         extra ??= new SceneSourceMap();
-        if (!File.Exists(Content.ScenePath("chooselvl")) && !extra.Exists("chooselvl")) extra.Add("chooselvl", _ => { });
+        if (!File.Exists(Content.ScenePath("chooselvl")) && !extra.Exists("chooselvl")) extra.Add("chooselvl", StubChooser.Build);
         return new HeadlessHost(new WorldServices
         {
             Log = log,

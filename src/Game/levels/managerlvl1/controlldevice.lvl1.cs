@@ -10,7 +10,8 @@ public sealed partial class controlldevice
     /// The finger was lifted before the device reached its place: give the tool back for another try.
     /// The device is only hidden, not destroyed: level 1 brings it back by showing this same object again
     /// (the box tool's tap), so destroying it would leave the level unwinnable after one ordinary tap.
-    /// Its working picture is made fresh so the device looks new when it comes back.
+    /// Its working picture is made fresh and it waits in its tool, so it looks new when it comes back
+    /// and is not drawn for a frame where the finger last left it.
     /// </summary>
     partial void ReleaseLevel1()
     {
@@ -27,6 +28,7 @@ public sealed partial class controlldevice
             working.cando = true;
             working.posdevice?.SetActive(true);
         }
+        Transform.Position = tool.Transform.Position;
         GameObject.SetActive(false);
     }
 }
