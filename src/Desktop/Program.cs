@@ -1,3 +1,4 @@
+using Raylib_cs;
 using TinyCarers.Desktop.Assets;
 using TinyCarers.Desktop.Audio;
 using TinyCarers.Desktop.Cli;
@@ -62,9 +63,9 @@ public static class Program
         for (var frame = 1; !window.ShouldClose; frame++)
         {
             window.BeginFrame();
-            var now = Raylib_cs.Raylib.GetTime();
+            var now = Raylib.GetTime();
             textures.Update(window.Frame, now);
-            if (Raylib_cs.Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) DemoSounds.Pop(audio, now);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) DemoSounds.Pop(audio, now);
             audio.Update();
             demo.Draw(window.Frame, now);
 
