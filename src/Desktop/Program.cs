@@ -1,6 +1,30 @@
+using TinyCarers.Desktop.Cli;
+using TinyCarers.Desktop.Hosting;
+
 namespace TinyCarers.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var commandLine = CommandLine.Parse(args, Environment.GetEnvironmentVariable, out var error);
+        if (commandLine is null)
+        {
+            Console.Error.WriteLine($"tiny-carers: {error}");
+            Console.Error.WriteLine("tiny-carers: try --help");
+            return ExitCodes.BadUsage;
+        }
+
+        switch (commandLine.Command)
+        {
+            case CommandKind.Help:
+                Console.WriteLine(CommandLine.Usage);
+                return ExitCodes.Done;
+            case CommandKind.Validate:
+                return Tools.Validate(commandLine.ValidateDir);
+            case CommandKind.Progress:
+                return Tools.Progress(commandLine.DataDir);
+        }
+        return commandLine.Headless ? HeadlessRun.Run(commandLine) : WindowHost.Run(commandLine);
+    }
 }

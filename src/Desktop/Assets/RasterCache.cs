@@ -1,0 +1,87 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+
+namespace TinyCarers.Desktop.Assets;
+
+/// <summary>
+/// Rasterised sprites on disk, so a warm start skips SVG parsing altogether. An entry is keyed by
+/// the SHA-256 of the SVG bytes and the pixel size it was drawn at; any edit to the file or any
+/// new size simply misses. Entries are raw pixels behind a 12-byte header (magic, width, height)
+/// because encoding PNG would cost most of what the cache saves.
+/// </summary>
+public sealed class RasterCache(string directory)
+{
+    private static ReadOnlySpan<byte> Magic => "TCR1"u8;
+    private const int HeaderSize = 12;
+
+    public string Directory { get; } = directory;
+
+    /// <summary>The per-user default: <c>$XDG_CACHE_HOME/tiny-carers/raster</c>.</summary>
+    public static RasterCache ForUser() => new(Path.Combine(Platform.UserFolders.Cache(), "raster"));
+
+    public static string Hash(byte[] svgBytes) => Convert.ToHexStringLower(SHA256.HashData(svgBytes));
+
+    public string EntryPath(string hash, int width, int height) =>
+        Path.Combine(Directory, $"{hash}-{width}x{height}.rgba");
+
+    /// <summary>
+    /// Reads an entry. A missing, short, or foreign file is a miss, never an error: the caller
+    /// rasterises again and the fresh write replaces the damaged one.
+    /// </summary>
+    public RasterImage? TryRead(string hash, int width, int height)
+    {
+        var path = EntryPath(hash, width, height);
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var expected = HeaderSize + (long)width * height * 4;
+            if (file.Length != expected) return null;
+
+            Span<byte> header = stackalloc byte[HeaderSize];
+            file.ReadExactly(header);
+            if (!header[..4].SequenceEqual(Magic)) return null;
+            if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width) return null;
+            if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height) return null;
+
+            var pixels = new byte[width * height * 4];
+            file.ReadExactly(pixels);
+            return new RasterImage(width, height, pixels);
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>
+    /// Writes an entry through a temporary file and a rename, so a reader (or a second copy of the
+    /// game) never sees half an entry. Failing to write only costs speed next time, so it is quiet.
+    /// </summary>
+    public void Write(string hash, RasterImage image)
+    {
+        var path = EntryPath(hash, image.Width, image.Height);
+        var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Span<byte> header = stackalloc byte[HeaderSize];
+                Magic.CopyTo(header);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], image.Width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], image.Height);
+                file.Write(header);
+                file.Write(image.Pixels, 0, image.ByteCount);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

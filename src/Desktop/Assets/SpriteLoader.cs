@@ -1,0 +1,58 @@
+using System.Collections.Concurrent;
+
+namespace TinyCarers.Desktop.Assets;
+
+/// <summary>
+/// Brings every sprite to raw pixels at one scale, all in parallel: from the cache where it can,
+/// through the rasteriser where it must. A sprite that cannot be read costs one line on
+/// <paramref name="report"/> and is shown as a placeholder; the game never stops for it.
+/// </summary>
+public sealed class SpriteLoader(SvgRasterizer rasterizer, RasterCache? cache, Action<string> report)
+{
+    public SvgRasterizer Rasterizer { get; } = rasterizer;
+
+    public IReadOnlyList<LoadedSprite> LoadAll(IReadOnlyList<SpriteSource> sources, float pixelsPerUnit)
+    {
+        var loaded = new LoadedSprite[sources.Count];
+        var problems = new ConcurrentQueue<(int Index, string Line)>();
+        Parallel.For(0, sources.Count, i =>
+        {
+            loaded[i] = Load(sources[i], pixelsPerUnit, out var problem);
+            if (problem is not null) problems.Enqueue((i, problem));
+        });
+
+        // Report in sprite order, so the same broken files always read the same way.
+        foreach (var (_, line) in problems.OrderBy(p => p.Index)) report(line);
+        return loaded;
+    }
+
+    public LoadedSprite Load(SpriteSource source, float pixelsPerUnit, out string? problem)
+    {
+        problem = null;
+        var meta = SpriteMeta.Fallback;
+        try
+        {
+            var bytes = File.ReadAllBytes(source.Path);
+            meta = SpriteMeta.Read(bytes);
+            int width = meta.PixelWidth(pixelsPerUnit), height = meta.PixelHeight(pixelsPerUnit);
+            var hash = RasterCache.Hash(bytes);
+            var image = cache?.TryRead(hash, width, height);
+            if (image is null)
+            {
+                image = Rasterizer.Rasterise(bytes, width, height);
+                cache?.Write(hash, image);
+            }
+            return new LoadedSprite(source.Name, meta, image, IsFallback: false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            problem = $"sprite: cannot draw {source.Path}: {OneLine(e.Message)}; showing a grey square instead";
+            return Placeholder(source.Name, meta, pixelsPerUnit);
+        }
+    }
+
+    public static LoadedSprite Placeholder(string name, SpriteMeta meta, float pixelsPerUnit) => new(
+        name, meta, SvgRasterizer.Fallback(meta.PixelWidth(pixelsPerUnit), meta.PixelHeight(pixelsPerUnit)), IsFallback: true);
+
+    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries)).Trim();
+}

@@ -1,0 +1,10 @@
+namespace TinyCarers.Desktop.Cli;
+
+/// <summary>What the program was asked to do.</summary>
+public enum CommandKind
+{
+    Play,
+    Validate,
+    Progress,
+    Help,
+}

@@ -1,0 +1,167 @@
+using TinyCarers.Desktop.Platform;
+
+namespace TinyCarers.Desktop.Cli;
+
+/// <summary>
+/// The parsed command line. Parsing is pure (the environment comes in as a lookup) so every
+/// combination can be checked in a table without starting the game.
+/// </summary>
+public sealed record CommandLine
+{
+    public CommandKind Command { get; init; } = CommandKind.Play;
+    public string? Scene { get; init; }
+    public string DataDir { get; init; } = "";
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+
+    /// <summary>Folder given to <c>validate</c>; null means the shipped content.</summary>
+    public string? ValidateDir { get; init; }
+
+    /// <summary>Developer option: draw the sprites of this folder instead of the shipped ones.</summary>
+    public string? SpritesDir { get; init; }
+
+    /// <summary>Developer option: open the window at exactly this size, ignoring the remembered one.</summary>
+    public WindowSize? Window { get; init; }
+
+    public static string Usage => """
+        Usage: tiny-carers [options]
+               tiny-carers validate [DIR]
+               tiny-carers progress [--data-dir DIR]
+
+        Options:
+          --scene NAME        start in this scene
+          --data-dir DIR      where progress and window placement are kept
+          --frames N          run N frames, then quit
+          --screenshot FILE   with --frames: save the last frame as a PNG
+          --headless          run without a window (fixed clock)
+          --autoplay          play the level's solution by itself
+          --help              show this text
+
+        Developer options:
+          --sprites DIR       draw the sprites of DIR
+          --window WxH        open the window at this size
+        """;
+
+    /// <summary>
+    /// Reads <paramref name="args"/>. Returns the command line, or null with a one-line
+    /// <paramref name="error"/> for bad usage.
+    /// </summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, Func<string, string?> environment, out string error)
+    {
+        error = "";
+        var result = new CommandLine { DataDir = UserFolders.Data(environment) };
+        var i = 0;
+
+        if (args.Count > 0 && args[0] == "validate")
+        {
+            result = result with { Command = CommandKind.Validate };
+            i = 1;
+            if (i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+                result = result with { ValidateDir = args[i++] };
+        }
+        else if (args.Count > 0 && args[0] == "progress")
+        {
+            result = result with { Command = CommandKind.Progress };
+            i = 1;
+        }
+
+        for (; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    return new CommandLine { Command = CommandKind.Help, DataDir = result.DataDir };
+                case "--data-dir":
+                    var dir = Value();
+                    if (dir is null) return Fail(out error, "--data-dir needs a folder");
+                    result = result with { DataDir = dir };
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (scene is null) return Fail(out error, "--scene needs a scene name");
+                    result = result with { Scene = scene };
+                    break;
+                case "--frames":
+                    var frames = Value();
+                    if (frames is null || !int.TryParse(frames, System.Globalization.NumberStyles.None, null, out var n) || n < 1)
+                        return Fail(out error, "--frames needs a whole number of frames, 1 or more");
+                    result = result with { Frames = n };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (file is null || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail(out error, "--screenshot needs a file name ending in .png");
+                    result = result with { Screenshot = file };
+                    break;
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
+                case "--autoplay":
+                    result = result with { Autoplay = true };
+                    break;
+                case "--sprites":
+                    var sprites = Value();
+                    if (sprites is null) return Fail(out error, "--sprites needs a folder");
+                    result = result with { SpritesDir = sprites };
+                    break;
+                case "--window":
+                    var size = Value();
+                    if (size is null || !WindowSize.TryParse(size, out var ws))
+                        return Fail(out error, "--window needs a size like 1280x720");
+                    result = result with { Window = ws };
+                    break;
+                default:
+                    return Fail(out error, arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}");
+            }
+        }
+
+        return Check(result, out error) ? result : null;
+    }
+
+    /// <summary>Combinations that parse one by one but make no sense together.</summary>
+    private static bool Check(CommandLine c, out string error)
+    {
+        error = "";
+        if (c.Command == CommandKind.Play)
+        {
+            if (c.Screenshot is not null && c.Frames is null)
+                error = "--screenshot only works with --frames N";
+            else if (c.Headless && c.Screenshot is not null)
+                error = "--screenshot needs a window; leave out --headless";
+            else if (c.Headless && c.Window is not null)
+                error = "--window needs a window; leave out --headless";
+        }
+        else
+        {
+            var name = c.Command == CommandKind.Validate ? "validate" : "progress";
+            var stray = c switch
+            {
+                { Scene: not null } => "--scene",
+                { Frames: not null } => "--frames",
+                { Screenshot: not null } => "--screenshot",
+                { Headless: true } => "--headless",
+                { Autoplay: true } => "--autoplay",
+                { SpritesDir: not null } => "--sprites",
+                { Window: not null } => "--window",
+                _ => null,
+            };
+            if (stray is not null) error = $"{name} does not take {stray}";
+        }
+        return error.Length == 0;
+    }
+
+    private static CommandLine? Fail(out string error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace TinyCarers.Desktop;
+
+public static class ExitCodes
+{
+    public const int Done = 0;
+    public const int BadUsage = 1;
+    public const int NoDisplay = 2;
+}

@@ -1,0 +1,32 @@
+using TinyCarers.Desktop.Cli;
+using TinyCarers.Engine.Audio;
+using TinyCarers.Engine.Diagnostics;
+using TinyCarers.Engine.Hosting;
+
+namespace TinyCarers.Desktop.Hosting;
+
+/// <summary>The same game on the headless host: fixed clock, no window, no sound.</summary>
+public static class HeadlessRun
+{
+    public static int Run(CommandLine commandLine)
+    {
+        var log = new StderrLog();
+        var session = new GameSession(commandLine.DataDir, log);
+        var host = new HeadlessHost(session.Services(new HeadlessAudioDevice(), GameServices.Analytics(session), GameServices.Ads(session)));
+        host.World.Scenes.Fallback = TinyCarers.Game.GameComponents.FallbackScene;
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log) : null;
+        host.LoadScene(commandLine.Scene ?? "menu");
+        var frames = commandLine.Frames ?? 600;
+        for (var i = 0; i < frames; i++)
+        {
+            if (autoplay is not null)
+            {
+                autoplay.Drive();
+                host.World.Step(HeadlessHost.FrameTime);
+            }
+            else host.Step();
+        }
+        log.Write($"headless: ran {frames} frames; scene '{host.World.Scenes.Current}'");
+        return ExitCodes.Done;
+    }
+}

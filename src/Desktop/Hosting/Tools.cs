@@ -1,0 +1,30 @@
+using TinyCarers.Engine.Storage;
+using TinyCarers.Game;
+
+namespace TinyCarers.Desktop.Hosting;
+
+/// <summary>The validate and progress commands.</summary>
+public static class Tools
+{
+    public static int Validate(string? dir)
+    {
+        var content = TinyCarers.Engine.Content.ContentFolder.Locate(dir);
+        if (!Directory.Exists(content.Root))
+        {
+            Console.Error.WriteLine($"validate: no content folder at {content.Root}");
+            return ExitCodes.BadUsage;
+        }
+        var problems = GameContent.Validate(content);
+        foreach (var p in problems.Problems) Console.WriteLine(p);
+        var errors = problems.Problems.Count(p => !p.IsWarning);
+        Console.Error.WriteLine($"validate: {errors} errors, {problems.Problems.Count - errors} warnings in {content.Root}");
+        return errors > 0 ? ExitCodes.BadUsage : ExitCodes.Done;
+    }
+
+    public static int Progress(string dataDir)
+    {
+        var store = new FileSettingsStore(dataDir, Console.Error.WriteLine);
+        Console.WriteLine($"lvl={store.GetInt("lvl", 0)} anim={store.GetInt("anim", 0)}");
+        return ExitCodes.Done;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+using TinyCarers.Desktop.Rendering;
+
+namespace TinyCarers.Desktop.Platform;
+
+/// <summary>
+/// The one raylib window: resizable, 60 frames a second, F11 or Alt+Enter for fullscreen, and
+/// placed where it was last time. Everything is drawn inside <see cref="BeginFrame"/> and
+/// <see cref="EndFrame"/>; <see cref="Frame"/> says where the design frame sits this frame.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Tiny Carers";
+    public const int FrameRate = 60;
+
+    private readonly string? placementDir;
+    private WindowPlacement windowed;
+
+    public Letterbox Frame { get; private set; }
+
+    private GameWindow(string? placementDir, WindowPlacement placement)
+    {
+        this.placementDir = placementDir;
+        windowed = placement;
+    }
+
+    /// <summary>
+    /// Opens the window, or returns null with a "no display:" line. Checks for a display first,
+    /// since raylib cannot survive opening a window without one. <paramref name="placementDir"/>
+    /// is where window.txt lives; null opens at <paramref name="exactSize"/> and remembers nothing.
+    /// </summary>
+    public static GameWindow? Open(string? placementDir, Cli.WindowSize? exactSize, out string? problem)
+    {
+        problem = DisplayCheck.Problem();
+        if (problem is not null) return null;
+
+        var placement = exactSize is { } size
+            ? WindowPlacement.Default with { Width = size.Width, Height = size.Height }
+            : placementDir is null ? WindowPlacement.Default : WindowPlacement.Load(placementDir);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No HighDpi flag: with it, raylib on X11 enlarges the window by the desktop scale and then
+        // scales every drawing call again, so pictures placed in framebuffer pixels came out
+        // twice too big at 2x. Without it, drawing, pointer and screenshots share real pixels,
+        // and sprites are still rasterised for the framebuffer, so they stay sharp.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(placement.Width, placement.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            problem = $"no display: the window could not be opened; {DisplayCheck.Advice}";
+            return null;
+        }
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Raylib.SetTargetFPS(FrameRate);
+        // Esc must not end the game under a toddler's hand; the window's close button still does.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var window = new GameWindow(exactSize is null ? placementDir : null, placement);
+        if (exactSize is null) window.RestorePosition(placement);
+        window.Frame = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return window;
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public void BeginFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            ToggleFullscreen();
+        RememberWindowed();
+
+        Frame = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(FrameColours.Backdrop);
+    }
+
+    /// <summary>Draws the bars over anything that spilled out of the frame, then shows the frame.</summary>
+    public void EndFrame(string? screenshotPath = null)
+    {
+        DrawBars();
+        if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    public void ToggleFullscreen()
+    {
+        // Borderless fullscreen keeps the desktop's video mode: no flicker, no resolution change.
+        if (!IsFullscreen) RememberWindowed();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void DrawBars()
+    {
+        var (first, second) = Frame.Bars();
+        if (!first.IsEmpty) Raylib.DrawRectangleRec(new Rectangle(first.X, first.Y, first.Width, first.Height), FrameColours.Bars);
+        if (!second.IsEmpty) Raylib.DrawRectangleRec(new Rectangle(second.X, second.Y, second.Width, second.Height), FrameColours.Bars);
+    }
+
+    /// <summary>Writes what has been drawn so far this frame as a PNG. Call between begin and end.</summary>
+    private static unsafe void SaveScreenshot(string path)
+    {
+        // Reading the back buffer sees only what raylib already sent to the GPU.
+        Rlgl.DrawRenderBatchActive();
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory is not null) Directory.CreateDirectory(directory);
+
+        // Read exactly the framebuffer: raylib's LoadImageFromScreen multiplies by the desktop
+        // scale even when the window is not scaled, and on a 2x desktop returned a picture four
+        // times too big, three quarters of it black.
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var pixels = Rlgl.ReadScreenPixels(width, height);
+        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.MemFree(pixels);
+        if (!saved) Console.Error.WriteLine($"screenshot: could not write {path}");
+    }
+
+    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private void RememberWindowed()
+    {
+        if (IsFullscreen || Raylib.IsWindowMinimized() || Raylib.IsWindowMaximized()) return;
+        var position = Raylib.GetWindowPosition();
+        windowed = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private void RestorePosition(WindowPlacement placement)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        Vector2 origin = Raylib.GetMonitorPosition(monitor);
+        var fitted = placement.FitTo((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitted.Width != placement.Width || fitted.Height != placement.Height)
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (fitted.HasPosition) Raylib.SetWindowPosition(fitted.X, fitted.Y);
+    }
+
+    public void Dispose()
+    {
+        if (placementDir is not null)
+        {
+            RememberWindowed();
+            windowed.Save(placementDir);
+        }
+        Raylib.CloseWindow();
+    }
+}

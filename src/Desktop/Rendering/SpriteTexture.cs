@@ -1,0 +1,11 @@
+using Raylib_cs;
+using TinyCarers.Desktop.Assets;
+
+namespace TinyCarers.Desktop.Rendering;
+
+/// <summary>A sprite on the graphics card, with the size and pivot it is drawn by.</summary>
+public readonly record struct SpriteTexture(Texture2D Texture, SpriteMeta Meta)
+{
+    public SpriteQuad Place(in Letterbox frame, System.Numerics.Vector2 worldPosition, float rotationDegrees, System.Numerics.Vector2 scale) =>
+        SpriteQuad.Place(Meta, Texture.Width, Texture.Height, frame, worldPosition, rotationDegrees, scale);
+}

@@ -1,0 +1,102 @@
+using Raylib_cs;
+using TinyCarers.Desktop.Assets;
+
+namespace TinyCarers.Desktop.Rendering;
+
+/// <summary>
+/// Every sprite as a raylib texture, by name. Rasterises them for the scale the window shows and
+/// again, once the window has settled, when that scale changed noticeably. Needs an open window
+/// (a GL context) for everything but construction.
+/// </summary>
+public sealed class TextureStore : IDisposable
+{
+    private readonly SpriteLoader loader;
+    private readonly IReadOnlyList<SpriteSource> sources;
+    private readonly Action<string> report;
+    private readonly Dictionary<string, SpriteTexture> textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private RasterScaleTracker? tracker;
+    private SpriteTexture? placeholder;
+
+    public TextureStore(SpriteLoader loader, IReadOnlyList<SpriteSource> sources, Action<string> report)
+    {
+        this.loader = loader;
+        this.sources = sources;
+        this.report = report;
+    }
+
+    /// <summary>Sprite names in their sorted order.</summary>
+    public IEnumerable<string> Names => sources.Select(s => s.Name);
+
+    public int Count => textures.Count;
+
+    /// <summary>The pixels-per-unit the textures were last rasterised at (0 before the first load).</summary>
+    public float PixelsPerUnit => tracker?.Current ?? 0f;
+
+    /// <summary>How many times the whole set was rasterised and uploaded (the first load counts).</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>First load, for the frame the window shows now.</summary>
+    public void Load(in Letterbox frame)
+    {
+        tracker = new RasterScaleTracker(frame.PixelsPerUnit);
+        Reload();
+    }
+
+    /// <summary>Call once a frame; re-rasterises when the window settled at a new scale. True when it did.</summary>
+    public bool Update(in Letterbox frame, double nowSeconds)
+    {
+        if (tracker is null || !tracker.Update(frame.PixelsPerUnit, nowSeconds)) return false;
+        Reload();
+        return true;
+    }
+
+    public bool TryGet(string name, out SpriteTexture sprite) => textures.TryGetValue(name, out sprite);
+
+    /// <summary>A sprite by name; an unknown name is said once and drawn as the grey placeholder.</summary>
+    public SpriteTexture Get(string name)
+    {
+        if (textures.TryGetValue(name, out var sprite)) return sprite;
+        if (reportedMissing.Add(name)) report($"sprite: no sprite named \"{name}\"; showing a grey square instead");
+        return placeholder ??= Upload(SpriteLoader.Placeholder("", SpriteMeta.Fallback, PixelsPerUnit > 0 ? PixelsPerUnit : Letterbox.DesignPixelsPerUnit));
+    }
+
+    private void Reload()
+    {
+        var loaded = loader.LoadAll(sources, PixelsPerUnit);
+        UnloadAll();
+        foreach (var sprite in loaded) textures[sprite.Name] = Upload(sprite);
+        Generation++;
+    }
+
+    private static unsafe SpriteTexture Upload(LoadedSprite sprite)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = sprite.Image.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = sprite.Image.Width,
+                Height = sprite.Image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Clamp, or bilinear filtering pulls the opposite edge's pixels into a sprite's border.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new SpriteTexture(texture, sprite.Meta);
+    }
+
+    private void UnloadAll()
+    {
+        foreach (var sprite in textures.Values) Raylib.UnloadTexture(sprite.Texture);
+        textures.Clear();
+        if (placeholder is { } p) Raylib.UnloadTexture(p.Texture);
+        placeholder = null;
+    }
+
+    public void Dispose() => UnloadAll();
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Raylib_cs;
+using TinyCarers.Engine.Rendering;
+using TinyCarers.Engine.Scenes;
+using EngineColor = TinyCarers.Engine.Rendering.Color;
+
+namespace TinyCarers.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's frame: sprites by sorting order then scene order, the UI layer above them, each with
+/// its colour and alpha, turned and scaled about its pivot. The draw list is reused, so a steady frame
+/// allocates nothing.
+/// </summary>
+public sealed class WorldRenderer
+{
+    private readonly List<DrawItem> items = new(512);
+    private readonly TextureStore textures;
+    private int textureGeneration = -1;
+
+    public WorldRenderer(TextureStore textures) => this.textures = textures;
+
+    /// <summary>What was drawn last frame, for tools that replay a frame (the benchmark's bare loop).</summary>
+    public IReadOnlyList<DrawItem> LastFrame => items;
+
+    public void Draw(World world, in Letterbox frame)
+    {
+        world.CollectDrawables(items);
+        if (textureGeneration != textures.Generation)
+        {
+            // Textures were re-rasterised: forget what the sprites cached.
+            foreach (var s in world.Sprites.All) s.RendererData = null;
+            textureGeneration = textures.Generation;
+        }
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Text is not null)
+            {
+                DrawText(item, frame);
+                continue;
+            }
+            if (item.Sprite is null) continue;
+            if (item.Sprite.RendererData is not SpriteTextureBox box)
+            {
+                box = new SpriteTextureBox(textures.Get(item.Sprite.Name));
+                item.Sprite.RendererData = box;
+            }
+            var scale = new Vector2(item.Size.X / item.Sprite.Width, item.Size.Y / item.Sprite.Height);
+            if (!float.IsFinite(scale.X) || !float.IsFinite(scale.Y)) continue;
+            var tint = ToRaylib(item.Color, item.Pressed ? 0.82f : 1f);
+            box.Texture.Place(frame, item.Position, item.Rotation, scale).Draw(box.Texture.Texture, tint);
+        }
+    }
+
+    private static void DrawText(in DrawItem item, in Letterbox frame)
+    {
+        var size = (int)MathF.Max(8, item.Size.Y * frame.PixelsPerUnit);
+        var width = Raylib.MeasureText(item.Text!, size);
+        var at = frame.WorldToScreen(item.Position);
+        Raylib.DrawText(item.Text!, (int)(at.X - width / 2f), (int)(at.Y - size / 2f), size, ToRaylib(item.Color, 1f));
+    }
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c, float shade) => new(
+        (byte)Math.Clamp(c.R * shade * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.G * shade * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.B * shade * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.A * 255f, 0f, 255f));
+
+    /// <summary>Kept on the engine's sprite so drawing looks nothing up.</summary>
+    private sealed class SpriteTextureBox
+    {
+        public SpriteTextureBox(SpriteTexture texture) => Texture = texture;
+        public SpriteTexture Texture { get; }
+    }
+}

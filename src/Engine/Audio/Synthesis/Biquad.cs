@@ -1,0 +1,44 @@
+namespace TinyCarers.Engine.Audio.Synthesis;
+
+/// <summary>Second-order filter (the usual audio-cookbook low/high/band-pass), transposed direct form II.</summary>
+internal struct Biquad
+{
+    private double b0, b1, b2, a1, a2;
+    private double z1, z2;
+
+    public static Biquad Create(FilterKind kind, double cutoff, double q, int sampleRate)
+    {
+        var filter = new Biquad();
+        filter.Tune(kind, cutoff, q, sampleRate);
+        return filter;
+    }
+
+    /// <summary>Changes the coefficients but keeps the state, so a sweeping cutoff stays smooth.</summary>
+    public void Tune(FilterKind kind, double cutoff, double q, int sampleRate)
+    {
+        double frequency = Math.Clamp(cutoff, 10, 0.45 * sampleRate);
+        double w0 = 2 * Math.PI * frequency / sampleRate;
+        double cos = Math.Cos(w0);
+        double alpha = Math.Sin(w0) / (2 * q);
+        double a0 = 1 + alpha;
+        (double n0, double n1, double n2) = kind switch
+        {
+            FilterKind.LowPass => ((1 - cos) / 2, 1 - cos, (1 - cos) / 2),
+            FilterKind.HighPass => ((1 + cos) / 2, -(1 + cos), (1 + cos) / 2),
+            _ => (alpha, 0.0, -alpha),
+        };
+        b0 = n0 / a0;
+        b1 = n1 / a0;
+        b2 = n2 / a0;
+        a1 = -2 * cos / a0;
+        a2 = (1 - alpha) / a0;
+    }
+
+    public double Process(double x)
+    {
+        double y = b0 * x + z1;
+        z1 = b1 * x - a1 * y + z2;
+        z2 = b2 * x - a2 * y;
+        return y;
+    }
+}

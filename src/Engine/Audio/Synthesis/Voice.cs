@@ -1,0 +1,280 @@
+using System.Runtime.CompilerServices;
+
+namespace TinyCarers.Engine.Audio.Synthesis;
+
+/// <summary>
+/// One sounding note of a layer: oscillator, pitch glide, vibrato, filter and tremolo.
+/// The envelope is applied by the caller.
+/// </summary>
+internal struct Voice
+{
+    private const int SweepStep = 32;
+
+    private readonly Waveform wave;
+    private readonly int sampleRate;
+    private readonly IReadOnlyList<double> contour;
+    private readonly double vibratoDepth;   // natural-log frequency swing
+    private readonly double vibratoStep;    // cycles per sample, like the other phases
+    private readonly double tremoloDepth;
+    private readonly double tremoloStep;
+    private readonly FilterSpec? filterSpec;
+    private readonly double sweepRatio;
+    private readonly int segmentSamples;
+
+    private NoiseSource noise;
+    private Biquad filter;
+    private double phase;
+    private double increment;
+    private double glideRatio;
+    private int segment;
+    private int segmentLeft;
+    private double vibratoPhase;
+    private double tremoloPhase;
+    private double cutoff;
+    private int sweepCountdown;
+    private int sweepsLeft;
+
+    /// <param name="glideSamples">How long the pitch contour takes; the filter sweep takes as long.</param>
+    /// <param name="periodic">Snap pitch and wobble rates to whole cycles of this many samples (0: no snapping).</param>
+    public Voice(LayerSpec layer, double hz, int glideSamples, int sampleRate, uint seed, int periodic = 0)
+    {
+        wave = layer.Wave;
+        this.sampleRate = sampleRate;
+        contour = layer.Contour;
+        noise = new NoiseSource(seed);
+        var vibrato = layer.Vibrato ?? default;
+        var tremolo = layer.Tremolo ?? default;
+        vibratoDepth = vibrato.Depth * Math.Log(2) / 12;
+        double vibratoRate = Snap(vibrato.Rate, periodic, sampleRate, 1);
+        double tremoloRate = Snap(tremolo.Rate, periodic, sampleRate, 1);
+        // Vibrato raises the average frequency slightly (by the Bessel factor I0), which a
+        // seamless loop has to account for to land on a whole number of cycles.
+        double vibratoMean = 1 + vibratoDepth * vibratoDepth / 4;
+        double frequency = Snap(hz, periodic, sampleRate, vibratoMean);
+        vibratoStep = vibratoRate / sampleRate;
+        tremoloDepth = tremolo.Depth;
+        tremoloStep = tremoloRate / sampleRate;
+        increment = frequency / sampleRate;
+
+        filterSpec = layer.Filter;
+        int sweepSamples = Math.Max(1, glideSamples);
+        if (filterSpec is not null)
+        {
+            cutoff = filterSpec.Cutoff;
+            filter = Biquad.Create(filterSpec.Kind, cutoff, filterSpec.Q, sampleRate);
+            sweepRatio = filterSpec.SweepTo is { } to ? Math.Pow(to / filterSpec.Cutoff, SweepStep / (double)sweepSamples) : 1;
+            sweepsLeft = sweepRatio == 1 ? 0 : sweepSamples / SweepStep;
+            sweepCountdown = SweepStep;
+        }
+
+        segmentSamples = contour.Count == 0 ? 0 : Math.Max(1, glideSamples / contour.Count);
+        segment = -1;
+        glideRatio = 1;
+        NextSegment();
+    }
+
+    /// <summary>Samples are made a block at a time: tight loops, and nothing on the heap.</summary>
+    /// <remarks>
+    /// Each sound is rendered once, so the hot loops are compiled fully optimised straight
+    /// away (AggressiveOptimization) instead of first running as quick, slow code.
+    /// </remarks>
+    public const int Block = 256;
+
+    /// <summary>Writes the next samples (before the envelope) into <paramref name="block"/>, at most <see cref="Block"/> long.</summary>
+    public void Fill(Span<double> block)
+    {
+        int n = block.Length;
+        Span<double> steps = stackalloc double[Block];
+        steps = steps[..n];
+        if (segmentLeft > 0 || vibratoDepth > 0)
+            FillSteps(steps);
+        else
+            steps.Fill(Math.Min(increment, 0.45));
+
+        switch (wave)
+        {
+            case Waveform.Noise:
+            case Waveform.Pink:
+                FillNoise(block);
+                break;
+            default:
+                FillTone(block, steps);
+                break;
+        }
+
+        if (filterSpec is not null)
+            FilterBlock(block);
+        if (tremoloDepth > 0)
+            TremoloBlock(block);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillSteps(Span<double> steps)
+    {
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (segmentLeft > 0)
+            {
+                increment *= glideRatio;
+                if (--segmentLeft == 0)
+                    NextSegment();
+            }
+            double step = increment;
+            if (vibratoDepth > 0)
+            {
+                step *= Math.Exp(vibratoDepth * SineTable.Cycle(vibratoPhase));
+                vibratoPhase += vibratoStep;
+                if (vibratoPhase >= 1)
+                    vibratoPhase -= 1;
+            }
+            steps[i] = Math.Min(step, 0.45);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillTone(Span<double> block, ReadOnlySpan<double> steps)
+    {
+        double p = phase;
+        switch (wave)
+        {
+            case Waveform.Sine:
+                for (int i = 0; i < block.Length; i++)
+                {
+                    block[i] = SineTable.Cycle(p);
+                    p = Advance(p, steps[i]);
+                }
+                break;
+            case Waveform.Triangle:
+                for (int i = 0; i < block.Length; i++)
+                {
+                    block[i] = Triangle(p);
+                    p = Advance(p, steps[i]);
+                }
+                break;
+            case Waveform.Square:
+                for (int i = 0; i < block.Length; i++)
+                {
+                    block[i] = Square(p, steps[i]);
+                    p = Advance(p, steps[i]);
+                }
+                break;
+            default:
+                for (int i = 0; i < block.Length; i++)
+                {
+                    block[i] = 2 * p - 1 - PolyBlep(p, steps[i]);
+                    p = Advance(p, steps[i]);
+                }
+                break;
+        }
+        phase = p;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillNoise(Span<double> block)
+    {
+        var source = noise;
+        if (wave == Waveform.Noise)
+            for (int i = 0; i < block.Length; i++)
+                block[i] = source.White();
+        else
+            for (int i = 0; i < block.Length; i++)
+                block[i] = source.Pink();
+        noise = source;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FilterBlock(Span<double> block)
+    {
+        var f = filter;
+        for (int i = 0; i < block.Length; i++)
+        {
+            if (sweepsLeft > 0 && --sweepCountdown == 0)
+                Resweep(ref f);
+            block[i] = f.Process(block[i]);
+        }
+        filter = f;
+    }
+
+    // Starts at full level and dips by the depth once per cycle.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void TremoloBlock(Span<double> block)
+    {
+        for (int i = 0; i < block.Length; i++)
+        {
+            double cosine = SineTable.Cycle(tremoloPhase + 0.25 < 1 ? tremoloPhase + 0.25 : tremoloPhase - 0.75);
+            block[i] *= 1 - tremoloDepth * (0.5 - 0.5 * cosine);
+            tremoloPhase += tremoloStep;
+            if (tremoloPhase >= 1)
+                tremoloPhase -= 1;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double Advance(double phase, double step)
+    {
+        phase += step;
+        return phase >= 1 ? phase - 1 : phase;
+    }
+
+    private void Resweep(ref Biquad f)
+    {
+        sweepCountdown = SweepStep;
+        sweepsLeft--;
+        cutoff *= sweepRatio;
+        f.Tune(filterSpec!.Kind, cutoff, filterSpec.Q, sampleRate);
+    }
+
+    private void NextSegment()
+    {
+        segment++;
+        if (segment >= contour.Count)
+        {
+            segmentLeft = 0;
+            return;
+        }
+        double from = segment == 0 ? 0 : contour[segment - 1];
+        glideRatio = Math.Pow(2, (contour[segment] - from) / 12 / segmentSamples);
+        segmentLeft = segmentSamples;
+    }
+
+    private static double Snap(double rate, int periodic, int sampleRate, double meanFactor)
+    {
+        if (periodic <= 0 || rate <= 0)
+            return rate;
+        double seconds = periodic / (double)sampleRate;
+        double cycles = Math.Max(1, Math.Round(rate * meanFactor * seconds));
+        return cycles / (meanFactor * seconds);
+    }
+
+    private static double Triangle(double phase)
+    {
+        double shifted = phase + 0.25;
+        if (shifted >= 1)
+            shifted -= 1;
+        return 1 - 4 * Math.Abs(shifted - 0.5);
+    }
+
+    private static double Square(double phase, double step)
+    {
+        double half = phase + 0.5;
+        if (half >= 1)
+            half -= 1;
+        return (phase < 0.5 ? 1 : -1) + PolyBlep(phase, step) - PolyBlep(half, step);
+    }
+
+    // Rounds off the jumps of square and saw so they do not alias into a harsh fizz.
+    private static double PolyBlep(double t, double step)
+    {
+        if (t < step)
+        {
+            t /= step;
+            return t + t - t * t - 1;
+        }
+        if (t > 1 - step)
+        {
+            t = (t - 1) / step;
+            return t * t + t + t + 1;
+        }
+        return 0;
+    }
+}

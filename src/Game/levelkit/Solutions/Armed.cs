@@ -1,0 +1,29 @@
+using TinyCarers.Engine.Scenes;
+using TinyCarers.Game.Levels.Lvl1;
+
+namespace TinyCarers.Game.LevelKit.Solutions;
+
+/// <summary>
+/// Whether an object takes the player's touch now: a tap tool or draggable that is armed, a device in
+/// play, or a rubbing surface whose stage is not over. A level with tools of its own kind adds them here.
+/// </summary>
+public static class Armed
+{
+    public static bool Now(GameObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyPending) return false;
+        foreach (var c in o.Components)
+        {
+            switch (c)
+            {
+                case TapTool tap when tap.cando:
+                case objectmovescript drag when drag.doit:
+                case controlldevice:
+                case creamatouchscript rub when rub.Enabled && !rub.isover:
+                case creamatochtwo fade when fade.Enabled && !fade.isover:
+                    return true;
+            }
+        }
+        return false;
+    }
+}

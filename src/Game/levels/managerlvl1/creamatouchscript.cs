@@ -1,0 +1,94 @@
+using System.Numerics;
+using TinyCarers.Engine.Input;
+using TinyCarers.Engine.Physics2D;
+using TinyCarers.Engine.Rendering;
+using TinyCarers.Engine.Scenes;
+
+namespace TinyCarers.Game.Levels.Lvl1;
+
+/// <summary>
+/// The first stage of a rubbing surface: rubbing it (finger down inside its outline) counts time in physics
+/// steps, which turns its picture to the second and then the third image; then the fading stage takes over.
+/// Lifting the finger only pauses the count. Level 22 uses the same surface with its own manager (its branch
+/// lives with that level).
+/// </summary>
+public sealed partial class creamatouchscript : Component
+{
+    /// <summary>Counted rubbing time grows by this share of each physics step.</summary>
+    public const float RubRate = 0.7f;
+
+    private Vector2 mousepos;
+    private Camera? cam;
+    private Collider2D? col;
+    private bool cando;
+    public float startvalue1;
+    public float startvalue2;
+    public bool isover;
+    public List<Sprite> images = new();
+    public float currenttime;
+    private SpriteRenderer? spr;
+    public bool isfirst;
+    public bool islvl2;
+
+    protected override void OnStart()
+    {
+        currenttime = 0;
+        isfirst = false;
+        isover = false;
+        mousepos = Vector2.Zero;
+        cam = MainCamera;
+        col = GameObject.GetComponent<Collider2D>();
+        spr = GameObject.GetComponent<SpriteRenderer>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isover) return;
+        var p = cam!.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+        mousepos = new Vector2(p.X, p.Y);
+        if (Pointer.Held && col!.OverlapPoint(mousepos))
+        {
+            cando = true;
+            if (islvl2) HideRubHandLevel22();
+            else HideRubHand();
+        }
+        else
+        {
+            cando = false;
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (cando) blowcreama(Time.DeltaTime * RubRate);
+    }
+
+    public void blowcreama(float valueadd)
+    {
+        currenttime += valueadd;
+        if (currenttime >= startvalue1 && !isfirst)
+        {
+            spr!.Sprite = images[1];
+            isfirst = true;
+        }
+        if (currenttime >= startvalue2 && isfirst)
+        {
+            spr!.Sprite = images[2];
+            isover = true;
+            cando = false;
+            if (islvl2) HandOverLevel22();
+            else GameObject.GetComponent<creamatochtwo>()!.Enabled = true;
+            Enabled = false;
+        }
+    }
+
+    /// <summary>The hand that points at a fresh surface goes away as soon as the child starts rubbing.</summary>
+    private void HideRubHand()
+    {
+        var manager = FindLive<managerlvl1>()!;
+        if (manager.hands[1].ActiveInHierarchy) manager.resethand();
+    }
+
+    partial void HideRubHandLevel22();
+    partial void HandOverLevel22();
+}

@@ -1,0 +1,75 @@
+using TinyCarers.Desktop.Cli;
+
+namespace TinyCarers.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static readonly Dictionary<string, string> Env = new() { ["HOME"] = "/home/kid" };
+
+    private static CommandLine? Parse(string line, out string error, Dictionary<string, string>? env = null)
+    {
+        var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var source = env ?? Env;
+        return CommandLine.Parse(args, name => source.GetValueOrDefault(name), out error);
+    }
+
+    public static TheoryData<string, CommandLine> Accepted => new()
+    {
+        { "", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers" } },
+        { "--scene lvl3", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Scene = "lvl3" } },
+        { "--data-dir /tmp/d", new CommandLine { DataDir = "/tmp/d" } },
+        { "--frames 30 --screenshot out.png", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Frames = 30, Screenshot = "out.png" } },
+        { "--headless --autoplay --scene lvl1 --frames 600", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Headless = true, Autoplay = true, Scene = "lvl1", Frames = 600 } },
+        { "--sprites fixtures --window 800x600", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", SpritesDir = "fixtures", Window = new WindowSize(800, 600) } },
+        { "validate", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Validate } },
+        { "validate content", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Validate, ValidateDir = "content" } },
+        { "progress --data-dir /tmp/d", new CommandLine { DataDir = "/tmp/d", Command = CommandKind.Progress } },
+        { "--help", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Help } },
+        { "--scene lvl2 --help", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Help } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Reads_what_was_asked(string line, CommandLine expected)
+    {
+        var parsed = Parse(line, out var error);
+        Assert.Equal("", error);
+        Assert.Equal(expected, parsed);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("stray", "unexpected argument stray")]
+    [InlineData("--scene", "--scene needs a scene name")]
+    [InlineData("--scene --headless", "--scene needs a scene name")]
+    [InlineData("--frames", "--frames needs a whole number of frames, 1 or more")]
+    [InlineData("--frames 0", "--frames needs a whole number of frames, 1 or more")]
+    [InlineData("--frames -3", "--frames needs a whole number of frames, 1 or more")]
+    [InlineData("--frames ten", "--frames needs a whole number of frames, 1 or more")]
+    [InlineData("--screenshot shot.png", "--screenshot only works with --frames N")]
+    [InlineData("--frames 5 --screenshot shot.jpg", "--screenshot needs a file name ending in .png")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; leave out --headless")]
+    [InlineData("--headless --window 800x600", "--window needs a window; leave out --headless")]
+    [InlineData("--window 800", "--window needs a size like 1280x720")]
+    [InlineData("--window 0x600", "--window needs a size like 1280x720")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("validate a b", "unexpected argument b")]
+    [InlineData("validate --frames 3", "validate does not take --frames")]
+    [InlineData("progress --scene lvl1", "progress does not take --scene")]
+    [InlineData("progress somewhere", "unexpected argument somewhere")]
+    public void Refuses_bad_usage_with_one_clear_line(string line, string expected)
+    {
+        Assert.Null(Parse(line, out var error));
+        Assert.Equal(expected, error);
+    }
+
+    [Theory]
+    [InlineData("/xdg/data", "/xdg/data/tiny-carers")]
+    [InlineData("relative/data", "/home/kid/.local/share/tiny-carers")]
+    [InlineData("", "/home/kid/.local/share/tiny-carers")]
+    public void Keeps_progress_in_the_per_user_data_folder(string xdgDataHome, string expected)
+    {
+        var env = new Dictionary<string, string> { ["HOME"] = "/home/kid", ["XDG_DATA_HOME"] = xdgDataHome };
+        Assert.Equal(expected, Parse("", out _, env)!.DataDir);
+    }
+}

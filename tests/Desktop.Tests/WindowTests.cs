@@ -1,0 +1,178 @@
+using TinyCarers.Desktop.Platform;
+using TinyCarers.Desktop.Rendering;
+
+namespace TinyCarers.Desktop.Tests;
+
+/// <summary>
+/// The real game window on a virtual X display: started like a player starts it, pictures
+/// taken from inside the game and read back. All in one class, so the runs happen one after
+/// another (parallel xvfb-run servers can pick the same display number).
+/// </summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly TempDir temp = Fixtures.NewTempDir();
+
+    private string Shot => temp.File("shot.png");
+    private string DataDir => temp.File("data");
+
+    private Dictionary<string, string?> Environment => new()
+    {
+        ["XDG_CACHE_HOME"] = temp.File("cache"),
+        ["XDG_DATA_HOME"] = temp.File("xdg-data"),
+    };
+
+    private string Game(string options, int frames = 20) =>
+        $"\"$GAME\" --sprites '{Fixtures.Sprites}' --data-dir '{DataDir}' --frames {frames} --screenshot '{Shot}' {options}";
+
+    private GameProcess.Result Run(string script, string screen = "1280x1024")
+    {
+        var result = Xvfb.RunScript(script, screen, Environment);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stdout}\n{result.Stderr}");
+        Assert.True(File.Exists(Shot), $"no screenshot\n{result.Stderr}");
+        return result;
+    }
+
+    // window size, then the design frame inside it (left, top, right, bottom) in whole pixels
+    public static TheoryData<int, int, int, int, int, int> Sizes => new()
+    {
+        { 1280, 720, 0, 0, 1280, 720 },    // 16:9, no bars
+        { 800, 800, 0, 175, 800, 625 },    // bars above and below
+        { 1000, 400, 144, 0, 856, 400 },   // bars left and right
+    };
+
+    [XvfbTheory]
+    [MemberData(nameof(Sizes))]
+    public void Letterbox_bars_sit_where_the_window_size_puts_them(int width, int height, int left, int top, int right, int bottom)
+    {
+        var result = Run(Game($"--window {width}x{height}"));
+
+        using var shot = Screenshot.Load(Shot);
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        Assert.Empty(shot.Unlike(0, 0, width, top - 1, FrameColours.Bars));
+        Assert.Empty(shot.Unlike(0, bottom + 1, width, height, FrameColours.Bars));
+        Assert.Empty(shot.Unlike(0, 0, left - 1, height, FrameColours.Bars));
+        Assert.Empty(shot.Unlike(right + 1, 0, width, height, FrameColours.Bars));
+
+        // Just inside the frame's edges is backdrop; the sprites are in the middle, well away.
+        var band = (bottom - top) / 10;
+        Assert.Empty(shot.Unlike(left + 1, top + 1, right - 1, top + band, FrameColours.Backdrop));
+        Assert.Empty(shot.Unlike(left + 1, bottom - band, right - 1, bottom - 1, FrameColours.Backdrop));
+
+        // And the sprites are really drawn: not a blank frame.
+        var drawn = shot.CountUnlike(left, top, right, bottom, FrameColours.Backdrop);
+        Assert.True(drawn > (right - left) * (bottom - top) / 100, $"only {drawn} drawn pixels\n{result.Stderr}");
+    }
+
+    [XvfbFact]
+    public void On_a_desktop_scaled_2x_the_screenshot_is_exactly_the_window()
+    {
+        Assert.True(Xvfb.FindOnPath("xprop") is not null, "xprop is missing (apt-get install x11-utils)");
+        Run($"xprop -root -f RESOURCE_MANAGER 8s -set RESOURCE_MANAGER 'Xft.dpi: 192' && {Game("--window 800x800")}");
+
+        using var shot = Screenshot.Load(Shot);
+        Assert.Equal((800, 800), (shot.Width, shot.Height));
+        Assert.True(shot.Is(400, 100, FrameColours.Bars));
+        Assert.True(shot.Is(400, 700, FrameColours.Bars));
+        Assert.True(shot.Is(20, 200, FrameColours.Backdrop));
+    }
+
+    // what window.txt held before the run (null: no file), then the window size that opens
+    public static TheoryData<string?, int, int> Placements => new()
+    {
+        { null, 1280, 720 },
+        { "100 50 900 500\n", 900, 500 },
+        { "0 0 640 360", 640, 360 },
+        { "a window, somewhere", 1280, 720 },
+        { "0 0 100 100", 1280, 720 },          // too small to be meant
+        { "0 0 1200", 1280, 720 },
+    };
+
+    [XvfbTheory]
+    [MemberData(nameof(Placements))]
+    public void The_window_opens_where_and_as_big_as_it_was_left(string? remembered, int width, int height)
+    {
+        var file = Path.Combine(DataDir, WindowPlacement.FileName);
+        if (remembered is not null)
+        {
+            Directory.CreateDirectory(DataDir);
+            File.WriteAllText(file, remembered);
+        }
+
+        Run(Game(""));
+
+        using (var shot = Screenshot.Load(Shot))
+            Assert.Equal((width, height), (shot.Width, shot.Height));
+        var saved = WindowPlacement.Parse(File.ReadAllText(file));
+        Assert.Equal((width, height), (saved.Width, saved.Height));
+        Assert.True(saved.HasPosition, File.ReadAllText(file));
+    }
+
+    [XvfbTheory]
+    [InlineData("F11")]
+    [InlineData("alt Return")]
+    public void Fullscreen_keys_fill_the_screen(string keys)
+    {
+        Assert.True(Xvfb.FindOnPath("xdotool") is not null, "xdotool is missing (apt-get install xdotool)");
+        // Pressed one after another and held 100 ms, as a person does; the game runs long enough to see them.
+        var pressed = keys.Split(' ');
+        var press = string.Join("; ", pressed.Select(k => $"xdotool keydown {k}; sleep 0.1"));
+        var release = string.Join("; ", pressed.Reverse().Select(k => $"xdotool keyup {k}"));
+        var script = $"""
+            {Game("--window 800x600", frames: 240)} &
+            game=$!
+            window=$(xdotool search --sync --name '{GameWindow.Title}' | head -n 1)
+            xdotool windowfocus --sync "$window"
+            {press}; {release}
+            wait $game
+            """;
+
+        Run(script, screen: "1280x720");
+
+        using var shot = Screenshot.Load(Shot);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        Assert.True(shot.Is(20, 20, FrameColours.Backdrop));   // no bars: the screen is 16:9
+    }
+
+    private string RasterCacheDir => Path.Combine(temp.File("cache"), "tiny-carers", "raster");
+
+    private Dictionary<string, DateTime> CacheEntries() => Directory.Exists(RasterCacheDir)
+        ? Directory.GetFiles(RasterCacheDir).ToDictionary(path => Path.GetFileName(path), File.GetLastWriteTimeUtc)
+        : [];
+
+    [XvfbFact]
+    public void A_second_start_draws_from_the_raster_cache()
+    {
+        Run(Game("--window 960x540"));
+        var first = CacheEntries();
+        Assert.Equal(3, first.Count);
+        Assert.Contains(first.Keys, name => name.EndsWith("-108x108.rgba", StringComparison.Ordinal));   // the ball at 54 px a unit
+        File.Delete(Shot);
+
+        Run(Game("--window 960x540"));
+
+        Assert.Equal(first, CacheEntries());   // nothing new, nothing rewritten
+    }
+
+    [XvfbFact]
+    public void A_resized_window_gets_sprites_drawn_for_its_new_size()
+    {
+        var script = $"""
+            {Game("--window 480x270", frames: 150)} &
+            game=$!
+            window=$(xdotool search --sync --name '{GameWindow.Title}' | head -n 1)
+            sleep 0.3
+            xdotool windowsize "$window" 1280 720
+            wait $game
+            """;
+
+        Run(script, screen: "1280x720");
+
+        using (var shot = Screenshot.Load(Shot))
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        var entries = CacheEntries().Keys;
+        Assert.Contains(entries, name => name.EndsWith("-54x54.rgba", StringComparison.Ordinal));     // the ball at 27 px a unit
+        Assert.Contains(entries, name => name.EndsWith("-144x144.rgba", StringComparison.Ordinal));   // and again at 72
+    }
+
+    public void Dispose() => temp.Dispose();
+}
