@@ -34,7 +34,7 @@ public static class WindowHost
         using var textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), log.Write), sources, log.Write);
         textures.Load(window.Frame);
         var renderer = new WorldRenderer(textures);
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log) : null;
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         world.Scenes.LoadNow(commandLine.Scene ?? "menu");
