@@ -119,14 +119,21 @@ public class ShellPlayThroughTests
     }
 
     [Fact]
-    public void A_level_button_leads_through_the_curtain_and_a_missing_level_falls_back()
+    public void Each_level_button_leads_through_the_curtain_to_its_level_or_back_here_until_the_level_exists()
     {
-        var (host, _) = Start("chooselvl", storedLvl: 0);
-        var loads = host.World.Scenes.LoadCount;
-        host.Tap("part1/button0");
-        Assert.Equal("lvl1", host.World.FindLive<transscript>()!.namescene);
-        Assert.True(host.StepUntil(() => host.World.Scenes.LoadCount > loads, 120));
-        Assert.Equal("chooselvl", host.World.Scenes.Current);
+        var names = new[] { "lvl1", "", "lvl2", "lvl3", "lvl4", "lvl5", "lvl6g3", "lvl7" };
+        foreach (var button in new[] { 0, 2, 3, 4, 5, 6, 7 })
+        {
+            var (host, _) = Start("chooselvl", storedLvl: 7);
+            var path = (button is 0 or 7 ? "part1/button" : "part2/button") + button;
+            if (button is >= 2 and <= 6) host.Tap("part1/button1");
+            var loads = host.World.Scenes.LoadCount;
+            host.Tap(path);
+            Assert.Equal(names[button], host.World.FindLive<transscript>()!.namescene);
+            Assert.True(host.StepUntil(() => host.World.Scenes.LoadCount > loads, 120));
+            var exists = host.World.SceneSource.Exists(names[button]);
+            Assert.Equal(exists ? names[button] : "chooselvl", host.World.Scenes.Current);
+        }
     }
 
     [Theory]
