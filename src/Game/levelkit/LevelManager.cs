@@ -1,5 +1,6 @@
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Game.Shell;
 
 namespace TinyCarers.Game.LevelKit;
 
@@ -83,10 +84,11 @@ public abstract class LevelManager : Component
     {
         if (!iswin) return;
         iswin = false;
+        var won = currentlvl;
         currentlvl += 1;
         BeforeStoringProgress();
-        Progress.StoreWin(Store, currentlvl);
-        LevelTransition.Close(this);
+        SavedProgress.RecordWin(Store, won);
+        Transitions.Close(this);
         Enabled = false;
     }
 

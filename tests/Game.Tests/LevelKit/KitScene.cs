@@ -49,6 +49,8 @@ public sealed class KitScene
     public static readonly string[] Sounds = { "3", "4", "5", "eat", "laugh", "cry", "timer", "shout", "music", "radio", "theme1", "2" };
 
     public int CurrentLvl { get; set; }
+    /// <summary>Tools beyond the fifth are plain tap tools in a row along the bottom.</summary>
+    public int ToolCount { get; set; } = 5;
     public bool WithAudio { get; set; } = true;
     /// <summary>Extra objects a test adds at the end of the scene.</summary>
     public List<Func<World, GameObject>> Extras { get; } = new();
@@ -103,11 +105,11 @@ public sealed class KitScene
 
         var tools = new GameObject("tools");
         var list = new List<GameObject>();
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < ToolCount; i++)
         {
             var tool = new GameObject("tool" + i);
             tool.Transform.SetParent(tools.Transform);
-            tool.Transform.Position = i switch { 0 => DraggableStart, 3 => BoxAt, _ => new Vector3(-6 + 2 * i, -4.5f, 0) };
+            tool.Transform.Position = i switch { 0 => DraggableStart, 3 => BoxAt, _ => new Vector3(-7 + 1.5f * i, -4.5f, 0) };
             tool.AddComponent(new SpriteRenderer { SortingOrder = 20 });
             tool.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, 1.2f) });
             tool.AddComponent(new Animator());

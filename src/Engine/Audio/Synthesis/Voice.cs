@@ -9,6 +9,7 @@ namespace TinyCarers.Engine.Audio.Synthesis;
 internal struct Voice
 {
     private const int SweepStep = 32;
+    private const int VibratoStride = 8;
 
     private readonly Waveform wave;
     private readonly int sampleRate;
@@ -29,6 +30,8 @@ internal struct Voice
     private int segment;
     private int segmentLeft;
     private double vibratoPhase;
+    private double vibratoFactor;
+    private int vibratoTick;
     private double tremoloPhase;
     private double cutoff;
     private int sweepCountdown;
@@ -70,6 +73,7 @@ internal struct Voice
         segmentSamples = contour.Count == 0 ? 0 : Math.Max(1, glideSamples / contour.Count);
         segment = -1;
         glideRatio = 1;
+        vibratoFactor = 1;
         NextSegment();
     }
 
@@ -80,12 +84,14 @@ internal struct Voice
     /// </remarks>
     public const int Block = 256;
 
-    /// <summary>Writes the next samples (before the envelope) into <paramref name="block"/>, at most <see cref="Block"/> long.</summary>
-    public void Fill(Span<double> block)
+    /// <summary>
+    /// Writes the next samples (before the envelope) into <paramref name="block"/>, at most
+    /// <see cref="Block"/> long; <paramref name="scratch"/> is working space of the same size.
+    /// </summary>
+    public void Fill(Span<double> block, Span<double> scratch)
     {
         int n = block.Length;
-        Span<double> steps = stackalloc double[Block];
-        steps = steps[..n];
+        var steps = scratch[..n];
         if (segmentLeft > 0 || vibratoDepth > 0)
             FillSteps(steps);
         else
@@ -119,15 +125,15 @@ internal struct Voice
                 if (--segmentLeft == 0)
                     NextSegment();
             }
-            double step = increment;
-            if (vibratoDepth > 0)
+            if (vibratoDepth > 0 && (vibratoTick++ & (VibratoStride - 1)) == 0)
             {
-                step *= Math.Exp(vibratoDepth * SineTable.Cycle(vibratoPhase));
-                vibratoPhase += vibratoStep;
+                // A few thousand updates a second are plenty for a wobble of a few Hz.
+                vibratoFactor = Math.Exp(vibratoDepth * SineTable.Cycle(vibratoPhase));
+                vibratoPhase += vibratoStep * VibratoStride;
                 if (vibratoPhase >= 1)
                     vibratoPhase -= 1;
             }
-            steps[i] = Math.Min(step, 0.45);
+            steps[i] = Math.Min(increment * vibratoFactor, 0.45);
         }
     }
 
@@ -169,44 +175,47 @@ internal struct Voice
         phase = p;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillNoise(Span<double> block)
     {
-        var source = noise;
         if (wave == Waveform.Noise)
-            for (int i = 0; i < block.Length; i++)
-                block[i] = source.White();
+            noise.FillWhite(block);
         else
-            for (int i = 0; i < block.Length; i++)
-                block[i] = source.Pink();
-        noise = source;
+            noise.FillPink(block);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FilterBlock(Span<double> block)
     {
-        var f = filter;
-        for (int i = 0; i < block.Length; i++)
+        if (sweepsLeft == 0)
         {
-            if (sweepsLeft > 0 && --sweepCountdown == 0)
-                Resweep(ref f);
-            block[i] = f.Process(block[i]);
+            filter.Process(block);
+            return;
         }
-        filter = f;
+        // A sweeping cutoff is retuned every few samples, between short runs of filtering.
+        while (block.Length > 0)
+        {
+            int run = Math.Min(block.Length, sweepCountdown);
+            filter.Process(block[..run]);
+            block = block[run..];
+            sweepCountdown -= run;
+            if (sweepCountdown == 0)
+                Resweep();
+        }
     }
 
     // Starts at full level and dips by the depth once per cycle.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TremoloBlock(Span<double> block)
     {
+        double p = tremoloPhase;
+        double step = tremoloStep;
+        double half = 0.5 * tremoloDepth;
         for (int i = 0; i < block.Length; i++)
         {
-            double cosine = SineTable.Cycle(tremoloPhase + 0.25 < 1 ? tremoloPhase + 0.25 : tremoloPhase - 0.75);
-            block[i] *= 1 - tremoloDepth * (0.5 - 0.5 * cosine);
-            tremoloPhase += tremoloStep;
-            if (tremoloPhase >= 1)
-                tremoloPhase -= 1;
+            double cosine = SineTable.Cycle(p + 0.25 < 1 ? p + 0.25 : p - 0.75);
+            block[i] *= 1 - half + half * cosine;
+            p = Advance(p, step);
         }
+        tremoloPhase = p;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -216,12 +225,13 @@ internal struct Voice
         return phase >= 1 ? phase - 1 : phase;
     }
 
-    private void Resweep(ref Biquad f)
+    private void Resweep()
     {
         sweepCountdown = SweepStep;
-        sweepsLeft--;
+        if (--sweepsLeft == 0)
+            sweepCountdown = int.MaxValue;
         cutoff *= sweepRatio;
-        f.Tune(filterSpec!.Kind, cutoff, filterSpec.Q, sampleRate);
+        filter.Tune(filterSpec!.Kind, cutoff, filterSpec.Q, sampleRate);
     }
 
     private void NextSegment()
