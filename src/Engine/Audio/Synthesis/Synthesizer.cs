@@ -69,11 +69,11 @@ public static class Synthesizer
         }
 
         RollOffTop(samples, sampleRate, recipe.Loop);
-        Normalise(samples, sampleRate, recipe);
         if (recipe.Loop)
             StartOnZeroCrossing(samples, sampleRate);
         else
             FadeEnds(samples, sampleRate);
+        Normalise(samples, sampleRate, recipe);
         return new RenderedSound(samples, sampleRate, recipe.Loop);
     }
 
