@@ -6,7 +6,7 @@ namespace TinyCarers.Engine.Audio.Synthesis;
 public static class Synthesizer
 {
     /// <summary>Everything above this is rolled off: small ears, cheap speakers, no fizz.</summary>
-    public const double TopFrequency = 8000;
+    internal const double TopFrequency = 8000;
 
     private const double Ceiling = 1.0;       // peak allowed before the soft clipper
     private const double ClipKnee = 0.8;      // below this the soft clipper leaves samples alone
