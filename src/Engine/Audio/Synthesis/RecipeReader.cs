@@ -43,18 +43,27 @@ internal sealed class RecipeReader
         }
         catch (YamlException e)
         {
-            throw new SoundRecipeException($"{path}:{Math.Max(1, e.Start.Line)}: {e.Message}", e);
+            throw new SoundRecipeException($"{path}:{WithinText(yaml, e.Start.Line)}: {e.Message}", e);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             // The YAML scanner occasionally gives up without a position (an unclosed bracket, say).
-            throw new SoundRecipeException($"{path}:{Math.Max(1, parser.LastGood.Line)}: malformed YAML near here", e);
+            throw new SoundRecipeException($"{path}:{WithinText(yaml, parser.LastGood.Line)}: malformed YAML near here", e);
         }
         if (stream.Documents.Count == 0)
             throw new SoundRecipeException($"{path}:1: the file is empty");
         if (stream.Documents.Count > 1)
             throw Fail(stream.Documents[1].RootNode, "only one recipe per file");
         return stream.Documents[0].RootNode;
+    }
+
+    // A parser that only notices trouble at the end of the file points past the last line;
+    // the last line with something on it is where the author should look.
+    private static long WithinText(string yaml, long line)
+    {
+        var lines = yaml.Split('\n');
+        int lastContent = Array.FindLastIndex(lines, text => !string.IsNullOrWhiteSpace(text)) + 1;
+        return Math.Clamp(line, 1, Math.Max(1, lastContent));
     }
 
     private SoundRecipe ReadRoot(YamlNode root)

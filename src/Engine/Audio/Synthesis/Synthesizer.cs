@@ -6,7 +6,7 @@ namespace TinyCarers.Engine.Audio.Synthesis;
 public static class Synthesizer
 {
     /// <summary>Everything above this is rolled off: small ears, cheap speakers, no fizz.</summary>
-    public const double TopFrequency = 8000;
+    internal const double TopFrequency = 8000;
 
     private const double Ceiling = 1.0;       // peak allowed before the soft clipper
     private const double ClipKnee = 0.8;      // below this the soft clipper leaves samples alone
@@ -69,11 +69,11 @@ public static class Synthesizer
         }
 
         RollOffTop(samples, sampleRate, recipe.Loop);
-        Normalise(samples, sampleRate, recipe);
         if (recipe.Loop)
             StartOnZeroCrossing(samples, sampleRate);
         else
             FadeEnds(samples, sampleRate);
+        Normalise(samples, sampleRate, recipe);
         return new RenderedSound(samples, sampleRate, recipe.Loop);
     }
 

@@ -10,6 +10,8 @@ internal struct Voice
 {
     private const int SweepStep = 32;
     private const int VibratoStride = 8;
+    // Raw noise hisses all the way up; it is rounded off well below the mix's own roll-off.
+    private const double NoiseTop = 6000;
 
     private readonly Waveform wave;
     private readonly int sampleRate;
@@ -23,6 +25,7 @@ internal struct Voice
     private readonly int segmentSamples;
 
     private NoiseSource noise;
+    private Biquad noiseSoftener;
     private Biquad filter;
     private double phase;
     private double increment;
@@ -45,6 +48,7 @@ internal struct Voice
         this.sampleRate = sampleRate;
         contour = layer.Contour;
         noise = new NoiseSource(seed);
+        noiseSoftener = Biquad.Create(FilterKind.LowPass, NoiseTop, 0.7071, sampleRate);
         var vibrato = layer.Vibrato ?? default;
         var tremolo = layer.Tremolo ?? default;
         vibratoDepth = vibrato.Depth * Math.Log(2) / 12;
@@ -181,6 +185,7 @@ internal struct Voice
             noise.FillWhite(block);
         else
             noise.FillPink(block);
+        noiseSoftener.Process(block);
     }
 
     private void FilterBlock(Span<double> block)
