@@ -6,6 +6,10 @@ namespace TinyCarers.Engine.Audio.Synthesis;
 /// One sounding note of a layer: oscillator, pitch glide, vibrato, filter and tremolo.
 /// The envelope is applied by the caller.
 /// </summary>
+/// <remarks>
+/// Each sound is rendered only once, so the hot loops are compiled fully optimised straight
+/// away (AggressiveOptimization) instead of first running as quick, slow code.
+/// </remarks>
 internal struct Voice
 {
     private const int SweepStep = 32;
@@ -82,10 +86,6 @@ internal struct Voice
     }
 
     /// <summary>Samples are made a block at a time: tight loops, and nothing on the heap.</summary>
-    /// <remarks>
-    /// Each sound is rendered once, so the hot loops are compiled fully optimised straight
-    /// away (AggressiveOptimization) instead of first running as quick, slow code.
-    /// </remarks>
     public const int Block = 256;
 
     /// <summary>
