@@ -25,6 +25,7 @@ public static class Program
             case CommandKind.Progress:
                 return Tools.Progress(commandLine.DataDir);
         }
-        return commandLine.Headless ? HeadlessRun.Run(commandLine) : WindowHost.Run(commandLine);
+        if (commandLine.Headless) return HeadlessRun.Run(commandLine);
+        return commandLine.SpritesDir is { } sprites ? SpriteDemoHost.Run(commandLine, sprites) : WindowHost.Run(commandLine);
     }
 }

@@ -96,11 +96,12 @@ public sealed class RaylibAudioOutput : IDisposable
     public int Play(string name, float volume, float pitch, bool loop, bool mute)
     {
         if (disposed) return 0;
-        if (!clips.TryGetValue(name, out var clip) || clip.Samples.Length == 0)
+        if (!clips.TryGetValue(name, out var clip))
         {
             if (reportedUnknown.Add(name)) report($"audio: no sound named \"{name}\"");
             return 0;
         }
+        if (clip.Samples.Length == 0) return 0;   // nothing to hear, and raylib refuses empty buffers
 
         var voice = new Voice(nextVoiceId++, clip, loop, Clamp01(volume), ClampPitch(pitch), mute);
         if (!IsSilent)

@@ -2,9 +2,9 @@ using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Services;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Game;
+using TinyCarers.Game.Shell.Services;
 
 namespace TinyCarers.Desktop.Hosting;
 
@@ -25,7 +25,11 @@ public sealed class GameSession
         Sprites = Content.LoadSprites(log);
         Clips = Content.ListSounds();
         DataDir = dataDir;
+        Shell = ShellSetup.Create(dataDir, Environment.GetEnvironmentVariable, log);
     }
+
+    /// <summary>The analytics and interstitial services, which outlive scene loads.</summary>
+    public ShellSetup Shell { get; }
 
     public IDevLog Log { get; }
     public TinyCarers.Engine.Content.ContentFolder Content { get; }
@@ -36,13 +40,13 @@ public sealed class GameSession
     public AudioClipLibrary Clips { get; }
     public string DataDir { get; }
 
-    public WorldServices Services(IAudioDevice audio, IAnalyticsService? analytics = null, IInterstitialService? ads = null) => new()
+    public WorldServices Services(IAudioDevice audio) => new()
     {
         Log = Log,
         Audio = audio,
         Store = Store,
-        Analytics = analytics ?? new NullAnalyticsService(),
-        Ads = ads ?? new NullInterstitialService(),
+        Analytics = Shell.Analytics,
+        Ads = Shell.Ads,
         Scenes = Scenes,
         Sprites = Sprites,
         Clips = Clips,
@@ -50,10 +54,13 @@ public sealed class GameSession
     };
 
     /// <summary>A world ready to start at a scene, with unknown scenes falling back to level select.</summary>
-    public static World NewWorld(WorldServices services)
+    public World NewWorld(IAudioDevice audio) => Attach(new World(Services(audio)));
+
+    /// <summary>Hands the shell's services their world; unknown scenes fall back to level select.</summary>
+    public World Attach(World world)
     {
-        var world = new World(services);
         world.Scenes.Fallback = GameComponents.FallbackScene;
+        Shell.Attach(world);
         return world;
     }
 }

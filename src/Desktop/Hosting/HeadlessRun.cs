@@ -12,9 +12,9 @@ public static class HeadlessRun
     {
         var log = new StderrLog();
         var session = new GameSession(commandLine.DataDir, log);
-        var host = new HeadlessHost(session.Services(new HeadlessAudioDevice(), GameServices.Analytics(session), GameServices.Ads(session)));
-        host.World.Scenes.Fallback = TinyCarers.Game.GameComponents.FallbackScene;
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log) : null;
+        var host = new HeadlessHost(session.Services(new HeadlessAudioDevice()));
+        session.Attach(host.World);
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content) : null;
         host.LoadScene(commandLine.Scene ?? "menu");
         var frames = commandLine.Frames ?? 600;
         for (var i = 0; i < frames; i++)

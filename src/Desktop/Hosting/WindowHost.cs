@@ -28,13 +28,13 @@ public static class WindowHost
         var session = new GameSession(commandLine.DataDir, log);
         using var output = RaylibAudioOutput.Open(log.Write);
         var audio = new EngineAudioDevice(output, SoundRendering.For(session.Content, log));
-        var world = GameSession.NewWorld(session.Services(audio, GameServices.Analytics(session), GameServices.Ads(session)));
+        var world = session.NewWorld(audio);
 
         var sources = SpriteSource.Scan(session.Content.Sprites);
         using var textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), log.Write), sources, log.Write);
         textures.Load(window.Frame);
         var renderer = new WorldRenderer(textures);
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log) : null;
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         world.Scenes.LoadNow(commandLine.Scene ?? "menu");

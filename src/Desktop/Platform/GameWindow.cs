@@ -66,8 +66,7 @@ public sealed class GameWindow : IDisposable
 
     public void BeginFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            ToggleFullscreen();
+        HandleFullscreenKeys();
         RememberWindowed();
 
         Frame = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -116,6 +115,20 @@ public sealed class GameWindow : IDisposable
         var saved = Raylib.ExportImage(image, path);
         Raylib.MemFree(pixels);
         if (!saved) Console.Error.WriteLine($"screenshot: could not write {path}");
+    }
+
+    /// <summary>
+    /// Reads raylib's queue of key presses rather than the key states: a quick tap, or one that
+    /// falls in a slow frame (the first, while sprites load), is pressed and released before the
+    /// next frame looks, and the states alone would never show it.
+    /// </summary>
+    private void HandleFullscreenKeys()
+    {
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && AltDown()))
+                ToggleFullscreen();
+        }
     }
 
     private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Engine.UI;
@@ -29,9 +30,10 @@ public sealed class parentalgate : Component
     private float held;
     private float wiggleLeft;
     private bool opened;
-    private System.Numerics.Vector3 fillScale = System.Numerics.Vector3.One;
+    private Vector3 fillScale = Vector3.One;
 
     public bool IsOpened => opened;
+    public bool IsWiggling => wiggleLeft > 0;
     public float Progress => holdseconds <= 0 ? 1 : Math.Clamp(held / holdseconds, 0f, 1f);
 
     protected override void OnStart()
@@ -82,7 +84,7 @@ public sealed class parentalgate : Component
     {
         var element = GameObject.GetComponent<UIElement>();
         var p = World.PointerWorld;
-        return element is not null && element.Contains(new System.Numerics.Vector2(p.X, p.Y));
+        return element is not null && element.Contains(new Vector2(p.X, p.Y));
     }
 
     private void Wiggle()
@@ -93,14 +95,12 @@ public sealed class parentalgate : Component
         Transform.LocalRotation = wiggleLeft <= 0 ? 0 : WiggleDegrees * (1f - t) * MathF.Sin(t * MathF.PI * 6f);
     }
 
-    public bool IsWiggling => wiggleLeft > 0;
-
     private void ShowProgress()
     {
         if (ringfill is null) return;
         var p = Progress;
         ringfill.SetActive(p > 0);
         var f = fillfrom + (1f - fillfrom) * p;
-        ringfill.Transform.LocalScale = new System.Numerics.Vector3(fillScale.X * f, fillScale.Y * f, fillScale.Z);
+        ringfill.Transform.LocalScale = new Vector3(fillScale.X * f, fillScale.Y * f, fillScale.Z);
     }
 }

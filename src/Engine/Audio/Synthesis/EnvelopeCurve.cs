@@ -40,19 +40,52 @@ internal readonly struct EnvelopeCurve
     /// <summary>Samples until the envelope is silent for good.</summary>
     public int Length { get; }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public double LevelAt(int i)
+    /// <summary>Writes the levels of samples <paramref name="from"/> onwards, times <paramref name="gain"/>.</summary>
+    /// <remarks>Segment by segment, so the per-sample loops have no decisions in them.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(Span<double> levels, int from, double gain)
     {
-        if (i < noteOff)
-            return HeldLevel(i);
-        double r = (i - noteOff) * invRelease;
-        if (r >= 1)
-            return 0;
-        double k = 1 - r;
-        return levelAtOff * k * k;
+        int i = 0;
+        int at = from;
+        while (i < levels.Length)
+        {
+            int left = levels.Length - i;
+            if (at >= noteOff)
+            {
+                double scale = levelAtOff * gain;
+                for (; i < levels.Length; i++, at++)
+                {
+                    double k = Math.Max(0, 1 - (at - noteOff) * invRelease);
+                    levels[i] = scale * k * k;
+                }
+            }
+            else if (at < attack)
+            {
+                int end = i + Math.Min(left, Math.Min(attack, noteOff) - at);
+                for (; i < end; i++, at++)
+                    levels[i] = at * invAttack * gain;
+            }
+            else if (at < decayEnd)
+            {
+                int end = i + Math.Min(left, Math.Min(decayEnd, noteOff) - at);
+                double swing = (1 - sustain) * gain;
+                double floor = sustain * gain;
+                for (; i < end; i++, at++)
+                {
+                    double k = 1 - (at - attack) * invDecay;
+                    levels[i] = floor + swing * k * k * k;
+                }
+            }
+            else
+            {
+                int end = noteOff == int.MaxValue ? levels.Length : i + Math.Min(left, noteOff - at);
+                levels[i..end].Fill(sustain * gain);
+                at += end - i;
+                i = end;
+            }
+        }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private double HeldLevel(int i)
     {
         if (i < attack)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace TinyCarers.Engine.Audio.Synthesis;
 
 /// <summary>Seeded xorshift noise, so a recipe sounds the same on every run and machine.</summary>
@@ -30,19 +32,40 @@ internal struct NoiseSource
         return (int)state * (1.0 / int.MaxValue);
     }
 
-    /// <summary>Uniform in [0, 1).</summary>
-    public double Unit() => (White() + 1) * 0.4999999;
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void FillWhite(Span<double> block)
+    {
+        uint x = state;
+        for (int i = 0; i < block.Length; i++)
+        {
+            x ^= x << 13;
+            x ^= x >> 17;
+            x ^= x << 5;
+            block[i] = (int)x * (1.0 / int.MaxValue);
+        }
+        state = x;
+    }
 
     /// <summary>
     /// Pink (-3 dB per octave) from three leaky integrators of white noise: softer
     /// and rounder than white, good for water and breath.
     /// </summary>
-    public double Pink()
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void FillPink(Span<double> block)
     {
-        double white = White();
-        pink0 = 0.99765 * pink0 + white * 0.0990460;
-        pink1 = 0.96300 * pink1 + white * 0.2965164;
-        pink2 = 0.57000 * pink2 + white * 1.0526913;
-        return (pink0 + pink1 + pink2 + white * 0.1848) * 0.18;
+        FillWhite(block);
+        double p0 = pink0, p1 = pink1, p2 = pink2;
+        for (int i = 0; i < block.Length; i++)
+        {
+            double white = block[i];
+            p0 = 0.99765 * p0 + white * 0.0990460;
+            p1 = 0.96300 * p1 + white * 0.2965164;
+            p2 = 0.57000 * p2 + white * 1.0526913;
+            block[i] = (p0 + p1 + p2 + white * 0.1848) * 0.18;
+        }
+        (pink0, pink1, pink2) = (p0, p1, p2);
     }
+
+    /// <summary>Uniform in [0, 1).</summary>
+    public double Unit() => (White() + 1) * 0.4999999;
 }

@@ -25,9 +25,10 @@ internal readonly record struct Lfo(double Rate, double Depth);
 internal sealed record FilterSpec(FilterKind Kind, double Cutoff, double Q, double? SweepTo);
 
 /// <summary>Plays the layer again <see cref="Count"/> times in all, <see cref="Every"/> seconds apart.</summary>
-internal sealed record RepeatSpec(int Count, double Every, double Transpose, double Fade, double Jitter, double Spread)
+internal sealed record RepeatSpec(int Count, double Every, double Transpose, double Fade, double Jitter, double Spread,
+    int Seed)
 {
-    public static readonly RepeatSpec Once = new(1, 0, 0, 1, 0, 0);
+    public static readonly RepeatSpec Once = new(1, 0, 0, 1, 0, 0, 0);
 }
 
 /// <summary>One note of a layer before repeats: start and length in seconds, pitch in Hz (0 for noise hits).</summary>

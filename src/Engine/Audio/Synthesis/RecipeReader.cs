@@ -19,7 +19,7 @@ internal sealed class RecipeReader
     private static readonly string[] EnvelopeKeys = ["attack", "decay", "sustain", "release"];
     private static readonly string[] LfoKeys = ["rate", "depth"];
     private static readonly string[] FilterKeys = ["type", "cutoff", "q", "to"];
-    private static readonly string[] RepeatKeys = ["count", "every", "transpose", "fade", "jitter", "spread"];
+    private static readonly string[] RepeatKeys = ["count", "every", "transpose", "fade", "jitter", "spread", "seed"];
 
     private readonly string path;
     private double secondsPerBeat = 0.5;
@@ -43,18 +43,27 @@ internal sealed class RecipeReader
         }
         catch (YamlException e)
         {
-            throw new SoundRecipeException($"{path}:{Math.Max(1, e.Start.Line)}: {e.Message}", e);
+            throw new SoundRecipeException($"{path}:{WithinText(yaml, e.Start.Line)}: {e.Message}", e);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             // The YAML scanner occasionally gives up without a position (an unclosed bracket, say).
-            throw new SoundRecipeException($"{path}:{Math.Max(1, parser.LastGood.Line)}: malformed YAML near here", e);
+            throw new SoundRecipeException($"{path}:{WithinText(yaml, parser.LastGood.Line)}: malformed YAML near here", e);
         }
         if (stream.Documents.Count == 0)
             throw new SoundRecipeException($"{path}:1: the file is empty");
         if (stream.Documents.Count > 1)
             throw Fail(stream.Documents[1].RootNode, "only one recipe per file");
         return stream.Documents[0].RootNode;
+    }
+
+    // A parser that only notices trouble at the end of the file points past the last line;
+    // the last line with something on it is where the author should look.
+    private static long WithinText(string yaml, long line)
+    {
+        var lines = yaml.Split('\n');
+        int lastContent = Array.FindLastIndex(lines, text => !string.IsNullOrWhiteSpace(text)) + 1;
+        return Math.Clamp(line, 1, Math.Max(1, lastContent));
     }
 
     private SoundRecipe ReadRoot(YamlNode root)
@@ -214,7 +223,8 @@ internal sealed class RecipeReader
         double fade = fields.Get("fade") is { } f ? Number(f, "fade", 0, 2) : 1;
         double jitter = fields.Get("jitter") is { } j ? Number(j, "jitter", 0, 1) : 0;
         double spread = fields.Get("spread") is { } s ? Number(s, "spread", 0, 24) : 0;
-        return new RepeatSpec(count, every, transpose, fade, jitter, spread);
+        int seed = fields.Get("seed") is { } seedNode ? Whole(seedNode, "seed", 0, int.MaxValue) : 0;
+        return new RepeatSpec(count, every, transpose, fade, jitter, spread, seed);
     }
 
     // Notes are "C5:1 E5:0.5 r:1/2 C4+E4+G4:2": a note, rest (r or -), hit (x) or chord, then
@@ -357,18 +367,29 @@ internal sealed class RecipeReader
         return seconds;
     }
 
+    // "<<: *name" copies the keys of an anchored mapping (a shared instrument, say); the
+    // mapping's own keys win over copied ones wherever they stand.
     private Fields Mapping(YamlNode node, string what, string[] allowed)
     {
         if (node is not YamlMappingNode mapping)
             throw Fail(node, $"{what} must be a set of 'key: value' lines");
         var entries = new Dictionary<string, (YamlNode Key, YamlNode Value)>(StringComparer.Ordinal);
+        var copied = new List<Fields>();
         foreach (var (keyNode, valueNode) in mapping.Children)
         {
             string key = Scalar(keyNode, "key");
+            if (key == "<<")
+            {
+                IEnumerable<YamlNode> sources = valueNode is YamlSequenceNode list ? list.Children : [valueNode];
+                copied.AddRange(sources.Select(source => Mapping(source, what, allowed)));
+                continue;
+            }
             if (Array.IndexOf(allowed, key) < 0)
                 throw Fail(keyNode, $"unknown key '{key}' in {what} (known: {string.Join(", ", allowed)})");
             entries[key] = (keyNode, valueNode);
         }
+        foreach (var source in copied)
+            source.CopyInto(entries);
         return new Fields(entries);
     }
 
@@ -382,5 +403,11 @@ internal sealed class RecipeReader
         public YamlNode? Get(string key) => entries.TryGetValue(key, out var entry) ? entry.Value : null;
 
         public YamlNode KeyOf(string key) => entries[key].Key;
+
+        public void CopyInto(Dictionary<string, (YamlNode Key, YamlNode Value)> target)
+        {
+            foreach (var (key, entry) in entries)
+                target.TryAdd(key, entry);
+        }
     }
 }

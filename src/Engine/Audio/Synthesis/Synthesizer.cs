@@ -6,7 +6,7 @@ namespace TinyCarers.Engine.Audio.Synthesis;
 public static class Synthesizer
 {
     /// <summary>Everything above this is rolled off: small ears, cheap speakers, no fizz.</summary>
-    public const double TopFrequency = 8000;
+    internal const double TopFrequency = 8000;
 
     private const double Ceiling = 1.0;       // peak allowed before the soft clipper
     private const double ClipKnee = 0.8;      // below this the soft clipper leaves samples alone
@@ -55,8 +55,13 @@ public static class Synthesizer
         if (recipe.Loop)
         {
             // Tails that ring past the loop's end belong to its start.
-            for (int i = 0; i < mix.Length; i++)
-                samples[i % length] += mix[i];
+            for (int from = 0; from < mix.Length; from += length)
+            {
+                var lap = mix.AsSpan(from, Math.Min(length, mix.Length - from));
+                var into = samples.AsSpan(0, lap.Length);
+                for (int i = 0; i < lap.Length; i++)
+                    into[i] += lap[i];
+            }
         }
         else
         {
@@ -64,11 +69,11 @@ public static class Synthesizer
         }
 
         RollOffTop(samples, sampleRate, recipe.Loop);
-        Normalise(samples, sampleRate, recipe);
         if (recipe.Loop)
             StartOnZeroCrossing(samples, sampleRate);
         else
             FadeEnds(samples, sampleRate);
+        Normalise(samples, sampleRate, recipe);
         return new RenderedSound(samples, sampleRate, recipe.Loop);
     }
 
@@ -85,13 +90,16 @@ public static class Synthesizer
             if (layer.Hold)
                 continue;
             var repeat = layer.Repeat;
-            var chance = new NoiseSource(NoiseSource.Mix(recipe.Seed, li, 1));
             for (int r = 0; r < repeat.Count; r++)
             {
+                // The chance draws depend on the repeat, not the layer, so layers that share
+                // their repeat settings (the formants of one voice, say) stay in step.
+                var chance = new NoiseSource(NoiseSource.Mix(recipe.Seed, repeat.Seed, r));
                 double shift = r * repeat.Every;
-                if (r > 0 && repeat.Jitter > 0)
-                    shift += (chance.Unit() - 0.5) * repeat.Jitter * repeat.Every;
-                double semitones = r * repeat.Transpose + (repeat.Spread > 0 ? chance.White() * repeat.Spread : 0);
+                double wobble = chance.Unit() - 0.5;
+                if (r > 0)
+                    shift += wobble * repeat.Jitter * repeat.Every;
+                double semitones = r * repeat.Transpose + chance.White() * repeat.Spread;
                 double gain = layer.Gain * Math.Pow(repeat.Fade, r);
                 for (int ni = 0; ni < layer.Notes.Count; ni++)
                 {
@@ -115,13 +123,17 @@ public static class Synthesizer
         var curve = note.Curve;
         double gain = note.Gain;
         Span<double> block = stackalloc double[Voice.Block];
+        Span<double> scratch = stackalloc double[Voice.Block];
+        Span<double> levels = stackalloc double[Voice.Block];
         for (int done = 0; done < curve.Length; done += Voice.Block)
         {
-            var chunk = block[..Math.Min(Voice.Block, curve.Length - done)];
-            voice.Fill(chunk);
-            var target = mix.AsSpan(start + done, chunk.Length);
-            for (int i = 0; i < chunk.Length; i++)
-                target[i] += (float)(chunk[i] * curve.LevelAt(done + i) * gain);
+            int length = Math.Min(Voice.Block, curve.Length - done);
+            var chunk = block[..length];
+            voice.Fill(chunk, scratch);
+            curve.Fill(levels[..length], done, gain);
+            var target = mix.AsSpan(start + done, length);
+            for (int i = 0; i < length; i++)
+                target[i] += (float)(chunk[i] * levels[i]);
         }
     }
 
@@ -133,13 +145,14 @@ public static class Synthesizer
     {
         var voice = new Voice(layer, layer.Notes[0].Hz, loopLength, sampleRate, seed, periodic: loopLength);
         Span<double> block = stackalloc double[Voice.Block];
+        Span<double> scratch = stackalloc double[Voice.Block];
         for (int left = (int)(HeldPreroll * sampleRate); left > 0; left -= Voice.Block)
-            voice.Fill(block[..Math.Min(Voice.Block, left)]);
+            voice.Fill(block[..Math.Min(Voice.Block, left)], scratch);
         int length = loopLength + (layer.IsNoise ? crossfade : 0);
         for (int done = 0; done < length; done += Voice.Block)
         {
             var chunk = block[..Math.Min(Voice.Block, length - done)];
-            voice.Fill(chunk);
+            voice.Fill(chunk, scratch);
             for (int j = 0; j < chunk.Length; j++)
             {
                 int i = done + j;
@@ -164,11 +177,12 @@ public static class Synthesizer
         var second = Biquad.Create(FilterKind.LowPass, TopFrequency, 1.3066, sampleRate);
         if (loop)
         {
-            for (int i = Math.Max(0, samples.Length - 4096); i < samples.Length; i++)
-                second.Process(first.Process(samples[i]));
+            var tail = samples.AsSpan(Math.Max(0, samples.Length - 4096)).ToArray();
+            first.Process(tail);
+            second.Process(tail);
         }
-        for (int i = 0; i < samples.Length; i++)
-            samples[i] = (float)second.Process(first.Process(samples[i]));
+        first.Process(samples);
+        second.Process(samples);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -6,9 +6,16 @@ namespace TinyCarers.Engine.Audio.Synthesis;
 /// One sounding note of a layer: oscillator, pitch glide, vibrato, filter and tremolo.
 /// The envelope is applied by the caller.
 /// </summary>
+/// <remarks>
+/// Each sound is rendered only once, so the hot loops are compiled fully optimised straight
+/// away (AggressiveOptimization) instead of first running as quick, slow code.
+/// </remarks>
 internal struct Voice
 {
     private const int SweepStep = 32;
+    private const int VibratoStride = 8;
+    // Raw noise hisses all the way up; it is rounded off well below the mix's own roll-off.
+    private const double NoiseTop = 6000;
 
     private readonly Waveform wave;
     private readonly int sampleRate;
@@ -22,6 +29,7 @@ internal struct Voice
     private readonly int segmentSamples;
 
     private NoiseSource noise;
+    private Biquad noiseSoftener;
     private Biquad filter;
     private double phase;
     private double increment;
@@ -29,6 +37,8 @@ internal struct Voice
     private int segment;
     private int segmentLeft;
     private double vibratoPhase;
+    private double vibratoFactor;
+    private int vibratoTick;
     private double tremoloPhase;
     private double cutoff;
     private int sweepCountdown;
@@ -42,6 +52,7 @@ internal struct Voice
         this.sampleRate = sampleRate;
         contour = layer.Contour;
         noise = new NoiseSource(seed);
+        noiseSoftener = Biquad.Create(FilterKind.LowPass, NoiseTop, 0.7071, sampleRate);
         var vibrato = layer.Vibrato ?? default;
         var tremolo = layer.Tremolo ?? default;
         vibratoDepth = vibrato.Depth * Math.Log(2) / 12;
@@ -70,22 +81,21 @@ internal struct Voice
         segmentSamples = contour.Count == 0 ? 0 : Math.Max(1, glideSamples / contour.Count);
         segment = -1;
         glideRatio = 1;
+        vibratoFactor = 1;
         NextSegment();
     }
 
     /// <summary>Samples are made a block at a time: tight loops, and nothing on the heap.</summary>
-    /// <remarks>
-    /// Each sound is rendered once, so the hot loops are compiled fully optimised straight
-    /// away (AggressiveOptimization) instead of first running as quick, slow code.
-    /// </remarks>
     public const int Block = 256;
 
-    /// <summary>Writes the next samples (before the envelope) into <paramref name="block"/>, at most <see cref="Block"/> long.</summary>
-    public void Fill(Span<double> block)
+    /// <summary>
+    /// Writes the next samples (before the envelope) into <paramref name="block"/>, at most
+    /// <see cref="Block"/> long; <paramref name="scratch"/> is working space of the same size.
+    /// </summary>
+    public void Fill(Span<double> block, Span<double> scratch)
     {
         int n = block.Length;
-        Span<double> steps = stackalloc double[Block];
-        steps = steps[..n];
+        var steps = scratch[..n];
         if (segmentLeft > 0 || vibratoDepth > 0)
             FillSteps(steps);
         else
@@ -119,15 +129,15 @@ internal struct Voice
                 if (--segmentLeft == 0)
                     NextSegment();
             }
-            double step = increment;
-            if (vibratoDepth > 0)
+            if (vibratoDepth > 0 && (vibratoTick++ & (VibratoStride - 1)) == 0)
             {
-                step *= Math.Exp(vibratoDepth * SineTable.Cycle(vibratoPhase));
-                vibratoPhase += vibratoStep;
+                // A few thousand updates a second are plenty for a wobble of a few Hz.
+                vibratoFactor = Math.Exp(vibratoDepth * SineTable.Cycle(vibratoPhase));
+                vibratoPhase += vibratoStep * VibratoStride;
                 if (vibratoPhase >= 1)
                     vibratoPhase -= 1;
             }
-            steps[i] = Math.Min(step, 0.45);
+            steps[i] = Math.Min(increment * vibratoFactor, 0.45);
         }
     }
 
@@ -169,44 +179,48 @@ internal struct Voice
         phase = p;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillNoise(Span<double> block)
     {
-        var source = noise;
         if (wave == Waveform.Noise)
-            for (int i = 0; i < block.Length; i++)
-                block[i] = source.White();
+            noise.FillWhite(block);
         else
-            for (int i = 0; i < block.Length; i++)
-                block[i] = source.Pink();
-        noise = source;
+            noise.FillPink(block);
+        noiseSoftener.Process(block);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FilterBlock(Span<double> block)
     {
-        var f = filter;
-        for (int i = 0; i < block.Length; i++)
+        if (sweepsLeft == 0)
         {
-            if (sweepsLeft > 0 && --sweepCountdown == 0)
-                Resweep(ref f);
-            block[i] = f.Process(block[i]);
+            filter.Process(block);
+            return;
         }
-        filter = f;
+        // A sweeping cutoff is retuned every few samples, between short runs of filtering.
+        while (block.Length > 0)
+        {
+            int run = Math.Min(block.Length, sweepCountdown);
+            filter.Process(block[..run]);
+            block = block[run..];
+            sweepCountdown -= run;
+            if (sweepCountdown == 0)
+                Resweep();
+        }
     }
 
     // Starts at full level and dips by the depth once per cycle.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TremoloBlock(Span<double> block)
     {
+        double p = tremoloPhase;
+        double step = tremoloStep;
+        double half = 0.5 * tremoloDepth;
         for (int i = 0; i < block.Length; i++)
         {
-            double cosine = SineTable.Cycle(tremoloPhase + 0.25 < 1 ? tremoloPhase + 0.25 : tremoloPhase - 0.75);
-            block[i] *= 1 - tremoloDepth * (0.5 - 0.5 * cosine);
-            tremoloPhase += tremoloStep;
-            if (tremoloPhase >= 1)
-                tremoloPhase -= 1;
+            double cosine = SineTable.Cycle(p + 0.25 < 1 ? p + 0.25 : p - 0.75);
+            block[i] *= 1 - half + half * cosine;
+            p = Advance(p, step);
         }
+        tremoloPhase = p;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -216,12 +230,13 @@ internal struct Voice
         return phase >= 1 ? phase - 1 : phase;
     }
 
-    private void Resweep(ref Biquad f)
+    private void Resweep()
     {
         sweepCountdown = SweepStep;
-        sweepsLeft--;
+        if (--sweepsLeft == 0)
+            sweepCountdown = int.MaxValue;
         cutoff *= sweepRatio;
-        f.Tune(filterSpec!.Kind, cutoff, filterSpec.Q, sampleRate);
+        filter.Tune(filterSpec!.Kind, cutoff, filterSpec.Q, sampleRate);
     }
 
     private void NextSegment()
