@@ -113,6 +113,12 @@ public class Level1PlayThroughTests
         Assert.Equal(1, host.Store.GetInt("lvl", 0));
         Assert.Equal("chooselvl", host.World.Scenes.Current);
         Assert.True(host.World.Cursor.Visible);
+        host.Step();
+        var choose = host.World.FindLive<TinyCarers.Game.Shell.managerchoose>()!;
+        Assert.Equal(new[] { true, true, true, false }, choose.access.Take(4));
+        Assert.All(choose.locks.Take(3), l => Assert.False(l.ActiveSelf));
+        var events = ((TinyCarers.Engine.Services.NullAnalyticsService)host.World.Analytics).Events;
+        Assert.Equal(new[] { "PlayLevel1", "Finishlevel1" }, events.Where(e => e.EndsWith("evel1", StringComparison.Ordinal)));
         Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
     }
 
