@@ -12,18 +12,14 @@ public static class GameHosts
 {
     public static readonly ContentFolder Content = ContentFolder.Locate();
 
-    public static ComponentTypes Types()
-    {
-        return GameComponents.CreateRegistry();
-    }
+    public static ComponentTypes Types() => GameComponents.CreateRegistry();
 
-    /// <summary>The shipped scenes; scenes the content does not have yet come from <paramref name="extra"/>.</summary>
+    /// <summary>The shipped scenes; a test's own scenes come from <paramref name="extra"/>.</summary>
     public static HeadlessHost Shipped(ISettingsStore? store = null, SceneSourceMap? extra = null)
     {
         var log = new MemoryLog();
         var types = Types();
         extra ??= new SceneSourceMap();
-        if (!File.Exists(Content.ScenePath("chooselvl")) && !extra.Exists("chooselvl")) extra.Add("chooselvl", StubChooser.Build);
         return new HeadlessHost(new WorldServices
         {
             Log = log,
