@@ -6,27 +6,26 @@ using TinyCarers.Game.LevelKit.Solutions;
 namespace TinyCarers.Desktop.Hosting;
 
 /// <summary>
-/// The game playing itself through the same pointer path as the mouse: the level's solution file
-/// (the one the play-through tests read) sets the pointer, one frame at a time, and the host's own
-/// frame loop steps the world. From the menu and the level select it takes the solution's way in.
+/// The game playing itself through the same pointer path as the mouse: the autopilot (menu, level
+/// select, then the level's solution file, the one the play-through tests read) sets the pointer one
+/// frame at a time, and the host's own frame loop steps the world.
 /// </summary>
 public sealed class Autoplay : IPointerDriver
 {
     private readonly World world;
     private readonly IDevLog log;
-    private IEnumerator<int>? frames;
+    private readonly IEnumerator<int> frames;
     private bool held;
     private bool pressed;
     private bool released;
     private Vector2 screen;
-    private bool finished;
 
-    private Autoplay(World world, IDevLog log, Solution? solution)
+    private Autoplay(World world, IDevLog log, Engine.Content.ContentFolder content)
     {
         this.world = world;
         this.log = log;
         screen = world.MainCamera.WorldToScreenPoint(Vector3.Zero);
-        if (solution is not null) frames = new SolutionRunner(solution, this).Frames().GetEnumerator();
+        frames = new AutoPilot(this, content, log.Write).Frames().GetEnumerator();
     }
 
     public World World => world;
@@ -40,20 +39,7 @@ public sealed class Autoplay : IPointerDriver
         }
     }
 
-    /// <summary>Plays the first level that has a solution file.</summary>
-    public static Autoplay Create(World world, IDevLog log, Engine.Content.ContentFolder content)
-    {
-        var names = Directory.Exists(content.Solutions)
-            ? Directory.EnumerateFiles(content.Solutions, "*.yaml").Select(p => Path.GetFileNameWithoutExtension(p)!).Order(StringComparer.Ordinal).ToList()
-            : new List<string>();
-        if (names.Count == 0)
-        {
-            log.Write("autoplay: no solution files in content/solutions; waiting");
-            return new Autoplay(world, log, null);
-        }
-        log.Write($"autoplay: playing the solution of '{names[0]}'");
-        return new Autoplay(world, log, SolutionFile.Load(content, names[0]));
-    }
+    public static Autoplay Create(World world, IDevLog log, Engine.Content.ContentFolder content) => new(world, log, content);
 
     public void Press(Vector2 at)
     {
@@ -76,22 +62,7 @@ public sealed class Autoplay : IPointerDriver
     /// <summary>Advances the solution by one frame and sets the pointer sample for it.</summary>
     public void Drive()
     {
-        if (frames is not null && !finished)
-        {
-            try
-            {
-                if (!frames.MoveNext())
-                {
-                    finished = true;
-                    log.Write($"autoplay: won; scene '{world.Scenes.Current}'");
-                }
-            }
-            catch (SolutionStuckException e)
-            {
-                finished = true;
-                log.Write($"autoplay: stuck: {e.Message}");
-            }
-        }
+        frames.MoveNext();
         world.Pointer.Sample(pressed, held, released, screen);
         pressed = released = false;
     }
