@@ -174,5 +174,41 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(entries, name => name.EndsWith("-144x144.rgba", StringComparison.Ordinal));   // and again at 72
     }
 
+    /// <summary>The real game, not the sprite view: started at a scene of the shipped content.</summary>
+    private string RealGame(string options, int frames) =>
+        $"\"$GAME\" --data-dir '{DataDir}' --frames {frames} --screenshot '{Shot}' --window 1280x720 {options}";
+
+    [XvfbFact]
+    public void The_game_opens_on_a_scene_and_draws_it()
+    {
+        var result = Run(RealGame("--scene contactsheet", 30), screen: "1280x720");
+
+        Assert.Contains("scene: loaded 'contactsheet'", result.Stderr);
+        using var shot = Screenshot.Load(Shot);
+        var drawn = shot.CountUnlike(0, 0, 1280, 720, FrameColours.Backdrop);
+        Assert.True(drawn > 1280 * 720 / 8, $"only {drawn} drawn pixels\n{result.Stderr}");
+    }
+
+    [XvfbFact]
+    public void A_click_on_the_menus_play_button_leads_to_the_level_select()
+    {
+        // The play button sits at (0, -2.45) world units: at 72 px a unit, (640, 536) in a 1280x720 window.
+        // The button is held 100 ms, as a finger would, after the opening curtain has had its time.
+        var script = $"""
+            {RealGame("", 360)} &
+            game=$!
+            window=$(xdotool search --sync --name '{GameWindow.Title}' | head -n 1)
+            sleep 2
+            xdotool mousemove --window "$window" 640 536
+            xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
+            wait $game
+            """;
+
+        var result = Run(script, screen: "1280x720");
+
+        Assert.Contains("scene: loaded 'menu'", result.Stderr);
+        Assert.Contains("scene: loaded 'chooselvl'", result.Stderr);
+    }
+
     public void Dispose() => temp.Dispose();
 }

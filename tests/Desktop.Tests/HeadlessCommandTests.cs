@@ -1,0 +1,39 @@
+namespace TinyCarers.Desktop.Tests;
+
+/// <summary>The tools' commands of the built executable, which need no display.</summary>
+public sealed class HeadlessCommandTests : IDisposable
+{
+    private readonly TempDir temp = Fixtures.NewTempDir();
+
+    private GameProcess.Result Game(params string[] args) =>
+        GameProcess.Run(GameProcess.Executable, args, new Dictionary<string, string?> { ["DISPLAY"] = null, ["XDG_CACHE_HOME"] = temp.File("cache") });
+
+    [Fact]
+    public void Headless_autoplay_wins_level_one_from_the_menu_and_progress_reports_it()
+    {
+        var data = temp.File("data");
+        var run = Game("--headless", "--autoplay", "--data-dir", data, "--frames", "3000");
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("autoplay: won 'lvl1'", run.Stderr);
+
+        var progress = Game("progress", "--data-dir", data);
+        Assert.Equal(0, progress.ExitCode);
+        Assert.Equal("lvl=1 anim=0", progress.Stdout.Trim());
+    }
+
+    [Fact]
+    public void Validate_passes_on_the_shipped_content_and_fails_with_file_and_line_on_a_broken_one()
+    {
+        var good = Game("validate");
+        Assert.True(good.ExitCode == 0, good.Stdout + good.Stderr);
+
+        var content = temp.File("content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "scenes", "menu.yaml"), "objects:\n  - name: a\n    components:\n      - type: NoSuchClass\n");
+        var bad = Game("validate", content);
+        Assert.Equal(1, bad.ExitCode);
+        Assert.Contains("content/scenes/menu.yaml:4: unknown component class 'NoSuchClass'", bad.Stdout);
+    }
+
+    public void Dispose() => temp.Dispose();
+}
