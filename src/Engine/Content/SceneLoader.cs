@@ -48,6 +48,8 @@ public sealed class SceneLoader : ISceneSource
         var builder = NewBuilder(world.Sprites, world.Clips, shared, problems, strict: false);
         builder.BuildFile(content.ScenePath(name));
         foreach (var p in problems.Problems) world.Log.Write(p.ToString());
+        if (builder.Roots.Count == 0 && problems.HasErrors)
+            throw new ContentException(content.Display(content.ScenePath(name)), problems.Problems.First(p => !p.IsWarning).Line, "nothing in it could be built");
         foreach (var t in builder.Templates) world.AddTemplate(t);
         foreach (var r in builder.Roots) world.AddRoot(r);
     }

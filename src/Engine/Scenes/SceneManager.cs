@@ -61,7 +61,16 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
+            // A scene that cannot be built at all would leave an empty screen: go to the fallback instead.
             world.Log.Write($"scene: '{name}' could not be built: {e.Message}");
+            world.UnloadSceneObjects();
+            if (Fallback is not null && Fallback != name && source.Exists(Fallback))
+            {
+                world.Log.Write($"scene: loading '{Fallback}' instead");
+                name = Fallback;
+                try { source.Build(name, world); }
+                catch (Exception again) { world.Log.Write($"scene: '{name}' could not be built either: {again.Message}"); }
+            }
         }
         Current = name;
         LoadCount++;
