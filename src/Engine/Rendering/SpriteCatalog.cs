@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Xml;
 using TinyCarers.Engine.Diagnostics;
@@ -62,41 +61,8 @@ public sealed class SpriteCatalog
 
     public static Sprite ReadMeta(string name, string path)
     {
-        using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-        reader.MoveToContent();
-        if (reader.LocalName != "svg") throw new FormatException("the root element is not <svg>");
-        float w = 0, h = 0;
-        var viewBox = reader.GetAttribute("viewBox");
-        if (viewBox is not null)
-        {
-            var parts = viewBox.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 4)
-            {
-                w = ParseLength(parts[2]);
-                h = ParseLength(parts[3]);
-            }
-        }
-        if (w <= 0 || h <= 0)
-        {
-            w = ParseLength(reader.GetAttribute("width") ?? "0");
-            h = ParseLength(reader.GetAttribute("height") ?? "0");
-        }
-        if (w <= 0 || h <= 0) throw new FormatException("the <svg> has no usable viewBox or width/height");
-        var pivot = new Vector2(0.5f, 0.5f);
-        var pivotText = reader.GetAttribute("data-pivot");
-        if (pivotText is not null)
-        {
-            var p = pivotText.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
-            if (p.Length != 2) throw new FormatException($"data-pivot '{pivotText}' is not two numbers");
-            pivot = new Vector2(ParseLength(p[0]), ParseLength(p[1]));
-        }
-        return new Sprite(name, w / Input.Camera.DesignPixelsPerUnit, h / Input.Camera.DesignPixelsPerUnit, pivot);
-    }
-
-    private static float ParseLength(string text)
-    {
-        var t = text.Trim();
-        if (t.EndsWith("px", StringComparison.Ordinal)) t = t[..^2];
-        return float.Parse(t, NumberStyles.Float, CultureInfo.InvariantCulture);
+        using var file = File.OpenRead(path);
+        var m = SvgMeta.Read(file);
+        return new Sprite(name, m.WorldWidth, m.WorldHeight, new Vector2(m.PivotX, m.PivotY));
     }
 }
