@@ -111,3 +111,39 @@ public class SampleSceneTests
         Assert.False(hit.OverlapPoint(new Vector2(0, 0)));
     }
 }
+
+/// <summary>The rest of the sample scene's facilities: sound on the headless device, the store, services.</summary>
+public class SampleSceneServicesTests
+{
+    [Fact]
+    public void Audio_sources_play_mute_and_stop_on_the_recording_device()
+    {
+        var host = TestWorlds.Fixture("sample");
+        host.LoadScene("sample");
+        var source = host.Object("speaker").GetComponent<TinyCarers.Engine.Audio.AudioSource>()!;
+        source.Play();
+        host.Step(10);
+        source.Mute = true;
+        host.Step(10);
+        Assert.True(source.IsPlaying); // muting never stops a sound
+        source.Mute = false;
+        source.Stop();
+        var events = host.AudioDevice!.Events.Select(e => (e.Kind, e.Clip, e.Mute)).ToList();
+        Assert.Equal(new[] { ("play", "chime", false), ("mute", "chime", true), ("mute", "chime", false), ("stop", "chime", false) }, events);
+        Assert.Equal(20 / 60f, host.AudioDevice.PositionOf(0), 3);
+    }
+
+    [Fact]
+    public void Objects_kept_across_scene_loads_survive_and_the_rest_go()
+    {
+        var host = TestWorlds.Fixture("sample");
+        host.LoadScene("sample");
+        var speaker = host.Object("speaker");
+        host.World.KeepAcrossSceneLoads(speaker);
+        host.World.Scenes.Load("sample");
+        host.Step();
+        Assert.False(speaker.IsDestroyed);
+        Assert.Equal(2, host.World.Roots.Count(r => r.Name == "speaker"));
+        Assert.Single(host.World.Roots, r => r.Name == "board");
+    }
+}
