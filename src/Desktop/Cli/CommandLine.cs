@@ -25,6 +25,9 @@ public sealed record CommandLine
     /// <summary>Developer option: open the window at exactly this size, ignoring the remembered one.</summary>
     public WindowSize? Window { get; init; }
 
+    /// <summary>Developer option: print how long the first frame that takes input took to come, then quit.</summary>
+    public bool TimeToInput { get; init; }
+
     public static string Usage => """
         Usage: tiny-carers [options]
                tiny-carers validate [DIR]
@@ -42,6 +45,8 @@ public sealed record CommandLine
         Developer options:
           --sprites DIR       draw the sprites of DIR
           --window WxH        open the window at this size
+          --time-to-input     print the milliseconds from process start to the first
+                              frame that takes input, then quit (start-up benchmark)
         """;
 
     /// <summary>
@@ -113,6 +118,9 @@ public sealed record CommandLine
                     if (sprites is null) return Fail(out error, "--sprites needs a folder");
                     result = result with { SpritesDir = sprites };
                     break;
+                case "--time-to-input":
+                    result = result with { TimeToInput = true };
+                    break;
                 case "--window":
                     var size = Value();
                     if (size is null || !WindowSize.TryParse(size, out var ws))
@@ -139,6 +147,8 @@ public sealed record CommandLine
                 error = "--screenshot needs a window; leave out --headless";
             else if (c.Headless && c.Window is not null)
                 error = "--window needs a window; leave out --headless";
+            else if (c.Headless && c.TimeToInput)
+                error = "--time-to-input needs a window; leave out --headless";
         }
         else
         {
@@ -152,6 +162,7 @@ public sealed record CommandLine
                 { Autoplay: true } => "--autoplay",
                 { SpritesDir: not null } => "--sprites",
                 { Window: not null } => "--window",
+                { TimeToInput: true } => "--time-to-input",
                 _ => null,
             };
             if (stray is not null) error = $"{name} does not take {stray}";

@@ -60,6 +60,12 @@ public static class WindowHost
             renderer.Draw(world, window.Frame);
             var last = commandLine.Frames is { } frames && frame >= frames;
             window.EndFrame(last ? commandLine.Screenshot : null);
+            if (commandLine.TimeToInput)
+            {
+                // This frame sampled the mouse and is on screen: from here a press is answered.
+                Console.WriteLine(TimeToInput.Line());
+                break;
+            }
             if (last) break;
         }
         return ExitCodes.Done;

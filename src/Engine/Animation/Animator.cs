@@ -250,11 +250,8 @@ public sealed class Animator : Component
 
     private static void WriteField(Binding b, float v)
     {
-        if (b.FieldOwner is null || b.Field is null) return;
-        var ft = b.Field.FieldType;
-        if (ft == typeof(bool)) b.Field.SetValue(b.FieldOwner, v >= 0.5f);
-        else if (ft == typeof(int)) b.Field.SetValue(b.FieldOwner, (int)MathF.Round(v));
-        else if (ft == typeof(float)) b.Field.SetValue(b.FieldOwner, v);
+        if (b.FieldOwner is null || b.Write is null) return;
+        b.Write(b.FieldOwner, v);
     }
 
     private void Bind(AnimationClip clip)
@@ -280,7 +277,11 @@ public sealed class Animator : Component
                     var type = World.Types.Find(curve.ComponentType);
                     b.FieldOwner = type is null ? null : target.GetComponent(type);
                     b.Field = b.FieldOwner?.GetType().GetField(curve.Field, BindingFlags.Public | BindingFlags.Instance);
-                    if (b.Field is not null) curve.SteppedField = b.Field.FieldType != typeof(float);
+                    if (b.Field is not null)
+                    {
+                        curve.SteppedField = b.Field.FieldType != typeof(float);
+                        b.Write = FieldWriter.For(b.Field);
+                    }
                     else World.LogOnce($"animator on '{GameObject.Name}': clip '{clip.Name}' keys {curve.ComponentType}.{curve.Field}, which '{target.Name}' does not have");
                 }
             }
@@ -296,5 +297,6 @@ public sealed class Animator : Component
         public TextMesh? Text;
         public Component? FieldOwner;
         public FieldInfo? Field;
+        public Action<object, float>? Write;
     }
 }

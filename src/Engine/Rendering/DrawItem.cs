@@ -29,9 +29,16 @@ public sealed class DrawOrder : IComparer<DrawItem>
 {
     public static readonly DrawOrder Instance = new();
 
+    /// <summary>
+    /// The same order as a delegate made once: sorting a list through the comparer makes a new delegate on
+    /// every sort, and the draw list is sorted every frame.
+    /// </summary>
+    public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
+
     public int Compare(DrawItem a, DrawItem b)
     {
-        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+        // Through int: the enum's own CompareTo takes an object and would box on every comparison.
+        if (a.Layer != b.Layer) return ((int)a.Layer).CompareTo((int)b.Layer);
         if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
         return a.SceneIndex.CompareTo(b.SceneIndex);
     }

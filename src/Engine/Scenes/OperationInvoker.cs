@@ -29,6 +29,7 @@ public sealed class OperationInvoker
     private readonly Dictionary<(Type, string, ArgumentKind), MethodInfo?> cache = new();
     private readonly World world;
     private readonly object[] oneArg = new object[1];
+    private readonly Dictionary<int, object> boxedInts = new();
 
     internal OperationInvoker(World world) => this.world = world;
 
@@ -72,7 +73,7 @@ public sealed class OperationInvoker
             if (arg.Kind == ArgumentKind.None) m.Invoke(target, null);
             else
             {
-                oneArg[0] = arg.Kind == ArgumentKind.Int ? arg.Int : arg.Text!;
+                oneArg[0] = arg.Kind == ArgumentKind.Int ? Boxed(arg.Int) : arg.Text!;
                 m.Invoke(target, oneArg);
             }
         }
@@ -81,6 +82,16 @@ public sealed class OperationInvoker
             world.ReportFailure(target, $"{context} {name}({arg})", e.InnerException);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Int arguments come from content, a handful of small numbers: each is boxed once and the box
+    /// reused, so an event or button passing one allocates nothing.
+    /// </summary>
+    private object Boxed(int value)
+    {
+        if (!boxedInts.TryGetValue(value, out var box)) boxedInts[value] = box = value;
+        return box;
     }
 
     /// <summary>Calls the operation on every component of the object that defines it, in component order.</summary>

@@ -41,6 +41,7 @@ public sealed class World
     private readonly OnceLog once = new();
     private readonly Dictionary<Type, object?> classWide = new();
     private bool structureDirty = true;
+    private bool walkDirty = true;
     private float physicsDebt;
     private UIElement? pressedElement;
     private bool pressBlocked;
@@ -148,7 +149,7 @@ public sealed class World
         foreach (var c in obj.Transform.Children) AttachTree(c.GameObject, template);
     }
 
-    internal void MarkStructureChanged() => structureDirty = true;
+    internal void MarkStructureChanged() => structureDirty = walkDirty = true;
 
     private void RefreshOrder()
     {
@@ -326,11 +327,15 @@ public sealed class World
         for (var i = 0; i < children.Count; i++) MakeLive(children[i].GameObject);
     }
 
+    // Indexed loops: animations switch objects off all the time (a blink), and a foreach over the
+    // read-only lists would box an enumerator each time.
     private static void NotifyLiveness(GameObject o, bool live)
     {
-        foreach (var c in o.Components) c.OnLivenessChanged(live);
-        foreach (var child in o.Transform.Children)
-            if (child.GameObject.ActiveSelf) NotifyLiveness(child.GameObject, live);
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++) components[i].OnLivenessChanged(live);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) NotifyLiveness(children[i].GameObject, live);
     }
 
     private void Create(Component c)
@@ -349,17 +354,28 @@ public sealed class World
         catch (Exception e) { ReportFailure(c, "start step", e); }
     }
 
+    /// <summary>
+    /// Rebuilds the component walk when objects or components came or went. Its own flag, because a
+    /// lookup between passes may already have refreshed the object order. Indexed loops: a foreach over
+    /// the read-only component list would box its enumerator for every object, every pass.
+    /// </summary>
     private void RefreshWalk()
     {
         RefreshOrder();
+        if (!walkDirty) return;
+        walkDirty = false;
         walk.Clear();
         animatorWalk.Clear();
-        foreach (var o in orderCache)
-            foreach (var c in o.Components)
+        for (var i = 0; i < orderCache.Count; i++)
+        {
+            var components = orderCache[i].Components;
+            for (var k = 0; k < components.Count; k++)
             {
+                var c = components[k];
                 walk.Add(c);
                 if (c is Animator a) animatorWalk.Add(a);
             }
+        }
     }
 
     private void StartPass()
@@ -601,7 +617,7 @@ public sealed class World
                 }
             }
         }
-        items.Sort(DrawOrder.Instance);
+        items.Sort(DrawOrder.Comparison);
     }
 
     private static DrawItem ItemFor(GameObject o, Sprite? sprite, Color color, int order, DrawLayer layer, int index, Vector2 size)

@@ -1,0 +1,11 @@
+using System.Diagnostics;
+
+namespace TinyCarers.Bench;
+
+/// <summary>Wall time in milliseconds between two stopwatch stamps.</summary>
+public static class Clock
+{
+    public static long Now => Stopwatch.GetTimestamp();
+
+    public static double MsSince(long start) => (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+}

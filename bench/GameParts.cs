@@ -1,0 +1,50 @@
+using TinyCarers.Desktop.Hosting;
+using TinyCarers.Engine.Audio;
+using TinyCarers.Engine.Diagnostics;
+using TinyCarers.Engine.Scenes;
+using TinyCarers.Game.Shell.Services;
+
+namespace TinyCarers.Bench;
+
+/// <summary>
+/// The game as its hosts build it (<see cref="GameSession"/>), with the bench's stress scene beside the
+/// shipped scenes, and progress, settings and analytics kept in a throwaway folder.
+/// </summary>
+public static class GameParts
+{
+    public static readonly string[] DeveloperScenes = { "contactsheet" };
+
+    public static GameSession Session(MemoryLog log) => new(Scratch.Folder("data"), log);
+
+    /// <summary>The shipped scenes a child can reach, in name order.</summary>
+    public static IReadOnlyList<string> ShippedScenes(GameSession session) =>
+        session.Content.SceneNames.Where(n => !DeveloperScenes.Contains(n)).ToList();
+
+    public static World NewWorld(GameSession session, IAudioDevice audio)
+    {
+        var shipped = session.Services(audio);
+        var services = new WorldServices
+        {
+            Log = shipped.Log,
+            Audio = shipped.Audio,
+            Store = shipped.Store,
+            Analytics = shipped.Analytics,
+            Ads = shipped.Ads,
+            Scenes = new CombinedSceneSource(shipped.Scenes, new SceneSourceMap().Add(StressScene.Name, StressScene.Build)),
+            Sprites = shipped.Sprites,
+            Clips = shipped.Clips,
+            Types = shipped.Types,
+        };
+        return Quiet(session.Attach(new World(services)));
+    }
+
+    /// <summary>The analytics lines the game prints on stdout would mix with the figures; they go nowhere.</summary>
+    public static World Quiet(World world)
+    {
+        world.SetClassWide(new AnalyticsConsole(TextWriter.Null));
+        return world;
+    }
+
+    /// <summary>Lines of the developer log that say something went wrong.</summary>
+    public static IEnumerable<string> Errors(MemoryLog log) => log.Lines.Where(l => l.StartsWith("error:", StringComparison.Ordinal));
+}

@@ -1,0 +1,30 @@
+namespace TinyCarers.Bench;
+
+/// <summary>What each command line word measures, and in which order "all" runs them.</summary>
+public static class Sections
+{
+    public static readonly string[] Names = { "all", "frame", "logic", "alloc", "startup", "switch", "playthrough" };
+
+    public static bool NeedsWindow(string section) => section is "all" or "frame" or "logic" or "startup" or "switch";
+
+    public static void Run(string section, Report report)
+    {
+        var all = section == "all";
+        if (all || section is "switch" or "frame" or "logic")
+        {
+            using var rig = WindowRig.Open();
+            // The switch comes first so its first change is as cold as a child's first one.
+            if (all || section == "switch") SwitchBench.Run(rig, report);
+            double? bareFrame = null;
+            if (all || section == "frame") bareFrame = FrameBench.Run(rig, report).First(r => r.Scene == "lvl1").BareMedianMs;
+            if (all || section == "logic")
+            {
+                bareFrame ??= FrameBench.BareMedianMs(rig, "lvl1");
+                LogicBench.RunLogic(report, bareFrame.Value);
+            }
+        }
+        if (all || section == "alloc") LogicBench.RunAlloc(report);
+        if (all || section == "startup") StartupBench.Run(report);
+        if (all || section == "playthrough") PlaythroughBench.Run(report);
+    }
+}

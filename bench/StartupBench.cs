@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using TinyCarers.Desktop.Assets;
+using TinyCarers.Desktop.Hosting;
+
+namespace TinyCarers.Bench;
+
+/// <summary>
+/// Process start to the first frame that takes input, for the game warm (its raster cache filled), the
+/// game cold (an empty cache, so every sprite is rasterised) and the bare raylib program that only opens
+/// the same window, run in turn several times. The clock is the bench's: from starting the process to
+/// reading its marker line. Every run shares one GL shader cache, so only the raster cache differs.
+/// </summary>
+public static class StartupBench
+{
+    public const double WarmGoal = 1.2;
+    public const double ColdGoalBeforeRaster = 1.5;
+    public const int Rounds = 5;
+
+    private enum Kind { Bare, Warm, Cold }
+
+    public static void Run(Report report)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "tiny-carers");
+        var bench = Environment.ProcessPath ?? throw new InvalidOperationException("startup: cannot tell where the bench program is");
+        var warmCache = Scratch.Folder("startup-cache-warm");
+        var shaderCache = Scratch.Folder("startup-mesa");
+        var times = new Dictionary<Kind, List<double>> { [Kind.Bare] = new(), [Kind.Warm] = new(), [Kind.Cold] = new() };
+
+        double Start(Kind kind)
+        {
+            var cache = kind == Kind.Cold ? Scratch.Fresh("startup-cache-cold") : warmCache;
+            return kind == Kind.Bare
+                ? TimeToMarker(bench, new[] { BareWindow.Command }, cache, shaderCache)
+                : TimeToMarker(game, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("startup-data"), "--time-to-input" }, cache, shaderCache);
+        }
+
+        // Unmeasured: fills the warm cache and the shader cache, and brings both programs into the file cache.
+        Start(Kind.Warm);
+        Start(Kind.Bare);
+        for (var round = 0; round < Rounds; round++)
+        {
+            // Turn the order each round, so no kind always follows the same one.
+            var order = new[] { Kind.Bare, Kind.Warm, Kind.Cold };
+            for (var i = 0; i < order.Length; i++)
+            {
+                var kind = order[(i + round) % order.Length];
+                times[kind].Add(Start(kind));
+            }
+        }
+
+        var bare = Stats.Median(times[Kind.Bare]);
+        var warm = Stats.Median(times[Kind.Warm]);
+        var cold = Stats.Median(times[Kind.Cold]);
+        var raster = RasterMs();
+        Report.Note($"startup: bare {bare:0} ms, warm {warm:0} ms, cold {cold:0} ms (medians of {Rounds})");
+        report.Add("startup.cold_ratio", cold / bare, ColdGoalBeforeRaster + raster / bare, decimals: 2);
+        report.Add("startup.warm_ratio", warm / bare, WarmGoal, decimals: 2);
+        report.Add("startup.raster_ms", raster, decimals: 0);
+    }
+
+    /// <summary>Wall time from starting a program to reading its --time-to-input marker line.</summary>
+    private static double TimeToMarker(string program, string[] args, string cacheHome, string shaderCache)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["XDG_CACHE_HOME"] = cacheHome;
+        info.Environment["MESA_SHADER_CACHE_DIR"] = shaderCache;
+        var start = Clock.Now;
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"startup: cannot start {program}");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        double? at = null;
+        for (var line = process.StandardOutput.ReadLine(); line is not null; line = process.StandardOutput.ReadLine())
+        {
+            if (at is null && line.StartsWith(TimeToInput.Marker, StringComparison.Ordinal)) at = Clock.MsSince(start);
+        }
+        process.WaitForExit();
+        return at ?? throw new InvalidOperationException($"startup: {Path.GetFileName(program)} ended (code {process.ExitCode}) without its marker line");
+    }
+
+    /// <summary>
+    /// What rasterising every sprite at the window's scale costs, as the cold start does it (in parallel,
+    /// writing the cache): the median of three runs into empty caches, after one that loads the rasteriser.
+    /// </summary>
+    private static double RasterMs()
+    {
+        var content = TinyCarers.Engine.Content.ContentFolder.Locate();
+        var sources = SpriteSource.Scan(content.Sprites);
+        var pixelsPerUnit = WindowRig.Height / Desktop.Rendering.Letterbox.WorldUnitsTall;
+        var times = new List<double>();
+        for (var run = 0; run < 4; run++)
+        {
+            var loader = new SpriteLoader(new SvgRasterizer(), new RasterCache(Scratch.Fresh("raster")), _ => { });
+            var start = Clock.Now;
+            loader.LoadAll(sources, pixelsPerUnit);
+            if (run > 0) times.Add(Clock.MsSince(start));
+        }
+        return Stats.Median(times);
+    }
+}

@@ -1,0 +1,98 @@
+using Raylib_cs;
+using TinyCarers.Desktop.Assets;
+using TinyCarers.Desktop.Audio;
+using TinyCarers.Desktop.Cli;
+using TinyCarers.Desktop.Hosting;
+using TinyCarers.Desktop.Platform;
+using TinyCarers.Desktop.Rendering;
+using TinyCarers.Engine.Diagnostics;
+using TinyCarers.Engine.Hosting;
+using TinyCarers.Engine.Scenes;
+
+namespace TinyCarers.Bench;
+
+/// <summary>
+/// The game in its real window, built as <see cref="WindowHost"/> builds it (window, session, audio,
+/// textures, renderer), with the frame cap lifted so a frame takes only its own work. <see cref="GameFrame"/>
+/// is the body of the desktop's frame loop, in its order; only the step is the fixed 1/60 s a capped
+/// frame has, so the physics steps fall as they do at 60 frames a second.
+/// </summary>
+public sealed class WindowRig : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    private readonly RaylibAudioOutput output;
+    private bool cursorShown = true;
+
+    private WindowRig(GameWindow window)
+    {
+        Window = window;
+        Raylib.SetTargetFPS(0);
+        Log = new MemoryLog();
+        Session = GameParts.Session(Log);
+        output = RaylibAudioOutput.Open(Log.Write);
+        var audio = new EngineAudioDevice(output, SoundRendering.For(Session.Content, Log));
+        World = GameParts.NewWorld(Session, audio);
+        var sources = SpriteSource.Scan(Session.Content.Sprites);
+        Textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), Log.Write), sources, Log.Write);
+        Textures.Load(window.Frame);
+        Renderer = new WorldRenderer(Textures);
+        World.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
+        Pointer = new BenchPointer(World);
+    }
+
+    public GameWindow Window { get; }
+    public MemoryLog Log { get; }
+    public GameSession Session { get; }
+    public World World { get; }
+    public TextureStore Textures { get; }
+    public WorldRenderer Renderer { get; }
+    public BenchPointer Pointer { get; }
+
+    public static WindowRig Open()
+    {
+        var window = GameWindow.Open(null, new WindowSize(Width, Height), out var problem)
+            ?? throw new InvalidOperationException(problem);
+        return new WindowRig(window);
+    }
+
+    /// <summary>One frame of the game, as the desktop's loop runs it.</summary>
+    public void GameFrame()
+    {
+        Window.BeginFrame();
+        Textures.Update(Window.Frame, Raylib.GetTime());
+        World.MainCamera.SetScreenSize(Window.Frame.FramebufferWidth, Window.Frame.FramebufferHeight);
+        Pointer.Drive();
+        World.Step(HeadlessHost.FrameTime);
+        if (World.Cursor.Visible != cursorShown)
+        {
+            cursorShown = World.Cursor.Visible;
+            if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
+        }
+        Renderer.Draw(World, Window.Frame);
+        Window.EndFrame();
+    }
+
+    /// <summary>Loads a scene and plays it to mid-play, then a little longer so the JIT has settled.</summary>
+    public void BringToMidPlay(string scene, int settleFrames = 300)
+    {
+        World.Scenes.LoadNow(scene);
+        Pointer.Follow(PointerScripts.MidPlay(Pointer, Session.Content, scene));
+        Settle(settleFrames);
+    }
+
+    public void Settle(int settleFrames)
+    {
+        for (var i = 0; i < 20_000 && !Pointer.Steady; i++) GameFrame();
+        if (!Pointer.Steady) throw new InvalidOperationException($"scene '{World.Scenes.Current}' never reached mid-play");
+        for (var i = 0; i < settleFrames; i++) GameFrame();
+    }
+
+    public void Dispose()
+    {
+        Textures.Dispose();
+        output.Dispose();
+        Window.Dispose();
+    }
+}
