@@ -17,6 +17,11 @@ namespace TinyCarers.Bench;
 /// is the body of the desktop's frame loop, in its order; only the step is the fixed 1/60 s a capped
 /// frame has, so the physics steps fall as they do at 60 frames a second.
 /// </summary>
+public readonly record struct FrameParts(double BeginMs, double StepMs, double DrawMs, double PresentMs)
+{
+    public override string ToString() => $"begin {BeginMs:0.00} step {StepMs:0.00} draw {DrawMs:0.00} present {PresentMs:0.00} ms";
+}
+
 public sealed class WindowRig : IDisposable
 {
     public const int Width = 1280;
@@ -40,6 +45,9 @@ public sealed class WindowRig : IDisposable
         Renderer = new WorldRenderer(Textures);
         World.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         Pointer = new BenchPointer(World);
+        // As the desktop does after its first frame.
+        GameFrame();
+        WarmUp.Start(Session).Wait();
     }
 
     public GameWindow Window { get; }
@@ -60,9 +68,11 @@ public sealed class WindowRig : IDisposable
     /// <summary>One frame of the game, as the desktop's loop runs it.</summary>
     public void GameFrame()
     {
+        var begin = Clock.Now;
         Window.BeginFrame();
         Textures.Update(Window.Frame, Raylib.GetTime());
         World.MainCamera.SetScreenSize(Window.Frame.FramebufferWidth, Window.Frame.FramebufferHeight);
+        var step = Clock.Now;
         Pointer.Drive();
         World.Step(HeadlessHost.FrameTime);
         if (World.Cursor.Visible != cursorShown)
@@ -70,9 +80,15 @@ public sealed class WindowRig : IDisposable
             cursorShown = World.Cursor.Visible;
             if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
         }
+        var draw = Clock.Now;
         Renderer.Draw(World, Window.Frame);
+        var present = Clock.Now;
         Window.EndFrame();
+        LastFrame = new FrameParts(Clock.Ms(begin, step), Clock.Ms(step, draw), Clock.Ms(draw, present), Clock.MsSince(present));
     }
+
+    /// <summary>Where the last game frame's time went: window and textures, step, draw calls, present.</summary>
+    public FrameParts LastFrame { get; private set; }
 
     /// <summary>Loads a scene and plays it to mid-play, then a little longer so the JIT has settled.</summary>
     public void BringToMidPlay(string scene, int settleFrames = 300)

@@ -26,6 +26,8 @@ public sealed class GameSession
         Clips = Content.ListSounds();
         DataDir = dataDir;
         Shell = ShellSetup.Create(dataDir, Environment.GetEnvironmentVariable, log);
+        // Off the frame: the first scene and every scene change then only build their objects.
+        _ = Scenes.ReadAhead();
     }
 
     /// <summary>The analytics and interstitial services, which outlive scene loads.</summary>

@@ -60,6 +60,8 @@ public static class WindowHost
             renderer.Draw(world, window.Frame);
             var last = commandLine.Frames is { } frames && frame >= frames;
             window.EndFrame(last ? commandLine.Screenshot : null);
+            // After the first frame, so the rehearsal never delays the window coming up.
+            if (frame == 1) _ = WarmUp.Start(session);
             if (commandLine.TimeToInput)
             {
                 // This frame sampled the mouse and is on screen: from here a press is answered.

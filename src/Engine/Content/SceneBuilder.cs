@@ -51,6 +51,11 @@ public sealed class SceneBuilder
     /// <summary>When checking content, a sprite or sound the folder lacks is an error rather than a placeholder.</summary>
     public bool StrictAssets { get; init; }
 
+    /// <summary>How a scene or piece file is read (the loader gives files it has already parsed).</summary>
+    public Func<string, YamlFile>? ReadFile { get; init; }
+
+    private YamlFile Read(string path) => ReadFile is { } read ? read(path) : YamlFile.Load(path, content.Display(path));
+
     public IReadOnlyList<GameObject> Roots => roots;
     public IReadOnlyList<GameObject> Templates => templates;
     public AnimationLibrary Animations => animations;
@@ -62,7 +67,7 @@ public sealed class SceneBuilder
     {
         var display = content.Display(path);
         YamlFile file;
-        try { file = YamlFile.Load(path, display); }
+        try { file = Read(path); }
         catch (ContentException e) { problems.Add(e.ToProblem()); return; }
         catch (IOException e) { problems.Error(display, 1, $"cannot be read: {e.Message}"); return; }
         if (file.Root is not YamlMappingNode map)
@@ -271,7 +276,7 @@ public sealed class SceneBuilder
         }
         try
         {
-            var piece = YamlFile.Load(path, content.Display(path));
+            var piece = Read(path);
             if (piece.Root is not YamlMappingNode)
             {
                 problems.Error(piece.Path, 1, "a piece is one object: a mapping with name:");

@@ -11,6 +11,8 @@ namespace TinyCarers.Engine.Rendering;
 /// </summary>
 public sealed class SpriteCatalog
 {
+    // A scene may be built ahead on another thread while the game reads sprites: every access is locked.
+    private readonly object gate = new();
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
     private readonly IDevLog log;
@@ -18,8 +20,15 @@ public sealed class SpriteCatalog
 
     public SpriteCatalog(IDevLog log) => this.log = log;
 
-    public IReadOnlyDictionary<string, string> Files => files;
-    public IEnumerable<Sprite> All => sprites.Values;
+    public IReadOnlyDictionary<string, string> Files
+    {
+        get { lock (gate) return new Dictionary<string, string>(files, StringComparer.Ordinal); }
+    }
+
+    public IEnumerable<Sprite> All
+    {
+        get { lock (gate) return sprites.Values.ToArray(); }
+    }
 
     public static SpriteCatalog Load(string spritesDirectory, IDevLog log)
     {
@@ -43,20 +52,29 @@ public sealed class SpriteCatalog
 
     public void Add(Sprite sprite, string? file = null)
     {
-        sprites[sprite.Name] = sprite;
-        if (file is not null) files[sprite.Name] = file;
+        lock (gate)
+        {
+            sprites[sprite.Name] = sprite;
+            if (file is not null) files[sprite.Name] = file;
+        }
     }
 
-    public bool Contains(string name) => sprites.TryGetValue(name, out var s) && !s.IsMissing;
+    public bool Contains(string name)
+    {
+        lock (gate) return sprites.TryGetValue(name, out var s) && !s.IsMissing;
+    }
 
     /// <summary>The sprite by name; a missing one is logged once and replaced by a placeholder.</summary>
     public Sprite Get(string name)
     {
-        if (sprites.TryGetValue(name, out var s)) return s;
-        once.Write(log, $"sprite: no sprite named '{name}' in content/sprites; drawing a placeholder");
-        s = new Sprite(name, 1, 1, new Vector2(0.5f), isMissing: true);
-        sprites[name] = s;
-        return s;
+        lock (gate)
+        {
+            if (sprites.TryGetValue(name, out var s)) return s;
+            once.Write(log, $"sprite: no sprite named '{name}' in content/sprites; drawing a placeholder");
+            s = new Sprite(name, 1, 1, new Vector2(0.5f), isMissing: true);
+            sprites[name] = s;
+            return s;
+        }
     }
 
     public static Sprite ReadMeta(string name, string path)

@@ -11,6 +11,7 @@ public sealed class SceneManager
 {
     private readonly World world;
     private string? pending;
+    private (string Name, Task<DetachedScene> Build)? prepared;
 
     internal SceneManager(World world) => this.world = world;
 
@@ -26,6 +27,25 @@ public sealed class SceneManager
     public string? Pending => pending;
 
     public void Load(string name) => pending = name;
+
+    /// <summary>
+    /// Starts building a scene on a background thread for a load that is coming (a curtain has started
+    /// to close on it, a home button may be pressed), so the load's frame only adds the built objects.
+    /// A later load of that scene takes it, once; asking again for the same scene keeps the one under way.
+    /// Sources that cannot build apart from a world simply build at the load, as always.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (prepared is { } p && p.Name == name) return;
+        var source = world.SceneSource;
+        if (!source.CanBuildDetached(name)) return;
+        var sprites = world.Sprites;
+        var clips = world.Clips;
+        prepared = (name, Task.Run(() => source.BuildDetached(name, sprites, clips)));
+    }
+
+    /// <summary>The scene being built ahead, if any.</summary>
+    public string? Prepared => prepared?.Name;
 
     /// <summary>Loads at once; for hosts before the first frame.</summary>
     public void LoadNow(string name)
@@ -57,7 +77,13 @@ public sealed class SceneManager
         world.UnloadSceneObjects();
         try
         {
-            source.Build(name, world);
+            if (prepared is { } ahead && ahead.Name == name)
+            {
+                prepared = null;
+                // Almost always finished long ago; if not, waiting is still quicker than starting over.
+                ahead.Build.GetAwaiter().GetResult().AddTo(world);
+            }
+            else source.Build(name, world);
         }
         catch (Exception e)
         {

@@ -17,6 +17,8 @@ public static class Transitions
     {
         var transition = caller.World.FindLive<transscript>()!;
         transition.GameObject.GetComponent<Animator>()!.SetBool(Parameter, true);
+        // The closing takes about a second: time enough to build the next scene away from the frames.
+        if (!transition.isreturn) caller.World.Scenes.Prepare(transition.namescene);
     }
 
     /// <summary>Names the next scene, then closes.</summary>

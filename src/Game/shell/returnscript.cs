@@ -11,6 +11,9 @@ public sealed class returnscript : Component
 {
     [SceneName] public string namescene = "";
 
+    // Its load comes without a curtain, in the frame of the press: build that scene ahead, from the start.
+    protected override void OnStart() => World.Scenes.Prepare(namescene);
+
     public void buttonreturn()
     {
         World.Ads.Show();

@@ -1,0 +1,63 @@
+using TinyCarers.Engine.Audio;
+using TinyCarers.Engine.Content;
+using TinyCarers.Engine.Diagnostics;
+using TinyCarers.Engine.Rendering;
+using TinyCarers.Engine.Scenes;
+using TinyCarers.Engine.Services;
+using TinyCarers.Engine.Storage;
+using TinyCarers.Game.Shell.Services;
+
+namespace TinyCarers.Desktop.Hosting;
+
+/// <summary>
+/// Plays every scene for a moment, unseen, on a background thread once the window shows its first
+/// frame. Code runs slowly and compiles the first few times it is used, and a scene change happens
+/// inside one frame: without this the first entry into a level stutters. The rehearsal has a world of
+/// its own (its own loader, copies of the sprite and sound lists, a memory store, no analytics, no
+/// cards, silent, nothing logged or printed), so nothing it does reaches the game.
+/// </summary>
+public static class WarmUp
+{
+    public const int Rounds = 2;
+    public const int FramesPerScene = 30;
+
+    public static Task Start(GameSession session)
+    {
+        // Copied here, on the game's thread, which may add placeholders to the originals later.
+        var sprites = new SpriteCatalog(NullLog.Instance);
+        foreach (var s in session.Sprites.All) sprites.Add(s);
+        var clips = new AudioClipLibrary();
+        foreach (var c in session.Clips.All) clips.Register(c);
+        var world = new World(new WorldServices
+        {
+            Log = NullLog.Instance,
+            Audio = new HeadlessAudioDevice(),
+            Store = new MemorySettingsStore(),
+            Analytics = new NullAnalyticsService(),
+            Ads = new NullInterstitialService(),
+            Scenes = new SceneLoader(session.Content, session.Types),
+            Sprites = sprites,
+            Clips = clips,
+            Types = session.Types,
+        });
+        world.SetClassWide(new AnalyticsConsole(TextWriter.Null));
+        world.MainCamera.SetScreenSize(1920, 1080);
+        var scenes = session.Content.SceneNames.ToList();
+        return Task.Run(() =>
+        {
+            try
+            {
+                for (var round = 0; round < Rounds; round++)
+                    foreach (var scene in scenes)
+                    {
+                        world.Scenes.LoadNow(scene);
+                        for (var i = 0; i < FramesPerScene; i++) world.Step(1f / 60f);
+                    }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A rehearsal that fails costs only speed; the game itself reports its own problems.
+            }
+        });
+    }
+}
