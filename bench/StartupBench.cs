@@ -21,8 +21,9 @@ public static class StartupBench
 
     public static void Run(Report report)
     {
+        // Both through their own executables (not "dotnet x.dll"), so both start the same way.
         var game = Path.Combine(AppContext.BaseDirectory, "tiny-carers");
-        var bench = Environment.ProcessPath ?? throw new InvalidOperationException("startup: cannot tell where the bench program is");
+        var bench = Path.Combine(AppContext.BaseDirectory, "bench");
         var warmCache = Scratch.Folder("startup-cache-warm");
         var shaderCache = Scratch.Folder("startup-mesa");
         var times = new Dictionary<Kind, List<double>> { [Kind.Bare] = new(), [Kind.Warm] = new(), [Kind.Cold] = new() };
