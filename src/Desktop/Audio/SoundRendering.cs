@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using TinyCarers.Engine.Audio.Synthesis;
 using TinyCarers.Engine.Diagnostics;
 
@@ -6,10 +5,11 @@ namespace TinyCarers.Desktop.Audio;
 
 /// <summary>
 /// Turns a sound name into samples from its recipe in content/sounds. The recipes are read and every
-/// one rendered on background threads from the start, several at a time, the looping music first: a
-/// scene's music plays from its first frame and takes longest to render, and the first frame must not
-/// wait for it. A sound asked for while it is being rendered waits for that render; one asked for
-/// before its turn is rendered on the spot.
+/// one rendered on a background thread from the start, the looping music first: a scene's music plays
+/// from its first frame and takes longest to render, and the first frame should not wait for it. One
+/// thread, not several: rendering in parallel slowed the window opening beside it more than it gained.
+/// A sound asked for while it is being rendered waits for that render; one asked for before its turn is
+/// rendered on the spot.
 /// </summary>
 public static class SoundRendering
 {
@@ -27,7 +27,7 @@ public static class SoundRendering
         {
             var (library, rendered) = t.Result;
             var order = library.Recipes.OrderBy(r => r.Value.Loop ? 0 : 1).ThenBy(r => r.Key, StringComparer.Ordinal).Select(r => r.Key);
-            Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), name => _ = rendered[name].Value);
+            foreach (var name in order) _ = rendered[name].Value;
         }, TaskContinuationOptions.OnlyOnRanToCompletion);
         return name =>
         {
