@@ -44,16 +44,22 @@ public static class FrameBench
         rig.BringToMidPlay(scene);
         var bare = BareLoop.Record(rig.Renderer, rig.Textures, rig.Window.Frame);
         Report.Note($"frame {scene}: {bare.DrawCalls} draw calls, {rounds} rounds of {framesPerBlock} frames a side");
-        var bareTimes = new List<double>();
-        var gameTimes = new List<double>();
+        // Sized up front: a growing list would count as the game's allocation below.
+        var bareTimes = new List<double>(rounds * framesPerBlock);
+        var gameTimes = new List<double>(rounds * framesPerBlock);
         // One unmeasured round first, so neither side pays for the switch of work on its first block.
         Block(bare.Frame, framesPerBlock, null);
         Block(rig.GameFrame, framesPerBlock, null);
+        long gameBytes = 0;
         for (var round = 0; round < rounds; round++)
         {
             Block(bare.Frame, framesPerBlock, bareTimes);
+            var before = GC.GetAllocatedBytesForCurrentThread();
             Block(rig.GameFrame, framesPerBlock, gameTimes);
+            gameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        // The whole windowed frame (renderer, audio output, window) besides the headless alloc figures.
+        Report.Note($"frame {scene}: the game's windowed frames allocated {gameBytes / (double)gameTimes.Count:0.0} bytes each");
         return new Result(scene, Stats.Median(bareTimes), Stats.Median(gameTimes), Stats.Percentile(bareTimes, 99), Stats.Percentile(gameTimes, 99));
     }
 

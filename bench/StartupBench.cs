@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using TinyCarers.Desktop.Assets;
 using TinyCarers.Desktop.Hosting;
 
@@ -20,8 +21,9 @@ public static class StartupBench
 
     public static void Run(Report report)
     {
+        // Both through their own executables (not "dotnet x.dll"), so both start the same way.
         var game = Path.Combine(AppContext.BaseDirectory, "tiny-carers");
-        var bench = Environment.ProcessPath ?? throw new InvalidOperationException("startup: cannot tell where the bench program is");
+        var bench = Path.Combine(AppContext.BaseDirectory, "bench");
         var warmCache = Scratch.Folder("startup-cache-warm");
         var shaderCache = Scratch.Folder("startup-mesa");
         var times = new Dictionary<Kind, List<double>> { [Kind.Bare] = new(), [Kind.Warm] = new(), [Kind.Cold] = new() };
@@ -51,7 +53,7 @@ public static class StartupBench
         var bare = Stats.Median(times[Kind.Bare]);
         var warm = Stats.Median(times[Kind.Warm]);
         var cold = Stats.Median(times[Kind.Cold]);
-        var raster = RasterMs();
+        var raster = RasterMs(bench, shaderCache);
         Report.Note($"startup: bare {bare:0} ms, warm {warm:0} ms, cold {cold:0} ms (medians of {Rounds})");
         report.Add("startup.cold_ratio", cold / bare, ColdGoalBeforeRaster + raster / bare, decimals: 2);
         report.Add("startup.warm_ratio", warm / bare, WarmGoal, decimals: 2);
@@ -78,23 +80,39 @@ public static class StartupBench
         return at ?? throw new InvalidOperationException($"startup: {Path.GetFileName(program)} ended (code {process.ExitCode}) without its marker line");
     }
 
+    public const string RasterCommand = "raster-once";
+
     /// <summary>
-    /// What rasterising every sprite at the window's scale costs, as the cold start does it (in parallel,
-    /// writing the cache): the median of three runs into empty caches, after one that loads the rasteriser.
+    /// What rasterising every sprite at the window's scale costs a cold start: a fresh process (so the
+    /// rasteriser's loading and compiling count, as they do in the game) draws them all in parallel into
+    /// an empty cache, as the game's first load does; the median of three such processes.
     /// </summary>
-    private static double RasterMs()
+    private static double RasterMs(string bench, string shaderCache)
+    {
+        var times = new List<double>();
+        for (var run = 0; run < 3; run++)
+        {
+            var info = new ProcessStartInfo(bench) { RedirectStandardOutput = true, UseShellExecute = false };
+            info.ArgumentList.Add(RasterCommand);
+            info.ArgumentList.Add(Scratch.Fresh("raster"));
+            info.Environment["MESA_SHADER_CACHE_DIR"] = shaderCache;
+            using var process = Process.Start(info) ?? throw new InvalidOperationException("startup: cannot start the bench for rasterising");
+            var output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            times.Add(double.Parse(output.Trim(), CultureInfo.InvariantCulture));
+        }
+        return Stats.Median(times);
+    }
+
+    /// <summary>The child's side: rasterise everything once into <paramref name="cacheDir"/> and print the milliseconds.</summary>
+    public static int RasterOnce(string cacheDir)
     {
         var content = TinyCarers.Engine.Content.ContentFolder.Locate();
         var sources = SpriteSource.Scan(content.Sprites);
-        var pixelsPerUnit = WindowRig.Height / Desktop.Rendering.Letterbox.WorldUnitsTall;
-        var times = new List<double>();
-        for (var run = 0; run < 4; run++)
-        {
-            var loader = new SpriteLoader(new SvgRasterizer(), new RasterCache(Scratch.Fresh("raster")), _ => { });
-            var start = Clock.Now;
-            loader.LoadAll(sources, pixelsPerUnit);
-            if (run > 0) times.Add(Clock.MsSince(start));
-        }
-        return Stats.Median(times);
+        var loader = new SpriteLoader(new SvgRasterizer(), new RasterCache(cacheDir), _ => { });
+        var start = Clock.Now;
+        loader.LoadAll(sources, WindowRig.Height / Desktop.Rendering.Letterbox.WorldUnitsTall);
+        Console.WriteLine(Clock.MsSince(start).ToString("0.0", CultureInfo.InvariantCulture));
+        return 0;
     }
 }

@@ -8,8 +8,9 @@ namespace TinyCarers.Bench;
 /// A change is the frame that loads and the new scene's first frames after it (its start steps,
 /// animator bindings, first draws); its figure is the longest of those frames over the median frame of
 /// the whole stretch (the old scene steady, its curtain closing, the change, the new scene opening).
-/// The changes go round several times, the first (cold) one included; the figure is the median round,
-/// and the engine's own longest step of any round is reported beside it.
+/// The changes go round several times, the first (cold) one included; the figure is the median round.
+/// Beside it: the engine's own longest step of any round, and the loading frame's draw calls replayed by
+/// the bare loop over the same median (the floor the drawing alone sets).
 /// </summary>
 public static class SwitchBench
 {
@@ -25,9 +26,10 @@ public static class SwitchBench
         ("lvl1", "chooselvl", "home"),
     };
 
-    private sealed record Round(double Longest, double Median, double LongestStepMs)
+    private sealed record Round(double Longest, double Median, double LongestStepMs, double BareLoadFrameMs)
     {
         public double Ratio => Longest / Median;
+        public double BareRatio => BareLoadFrameMs / Median;
     }
 
     public static void Run(WindowRig rig, Report report)
@@ -40,7 +42,7 @@ public static class SwitchBench
             {
                 var r = Measure(rig, change.From, change.To, change.Button);
                 rounds[change].Add(r);
-                Report.Note($"switch {change.From} -> {change.To}, round {round + 1}: longest {r.Longest:0.00} ms over median {r.Median:0.000} ms = {r.Ratio:0.00}; longest step {r.LongestStepMs:0.00} ms");
+                Report.Note($"switch {change.From} -> {change.To}, round {round + 1}: longest {r.Longest:0.00} ms over median {r.Median:0.000} ms = {r.Ratio:0.00}; longest step {r.LongestStepMs:0.00} ms; the loading frame drawn bare {r.BareLoadFrameMs:0.00} ms");
             }
         }
         foreach (var change in Changes)
@@ -48,6 +50,7 @@ public static class SwitchBench
             var name = $"switch.{change.From}.{change.To}";
             report.Add($"{name}.ratio", Stats.Median(rounds[change].Select(r => r.Ratio).ToList()), Goal, decimals: 2);
             report.Add($"{name}.step_ms", rounds[change].Max(r => r.LongestStepMs), decimals: 2);
+            report.Add($"{name}.bare_ratio", Stats.Median(rounds[change].Select(r => r.BareRatio).ToList()), decimals: 2);
         }
     }
 
@@ -72,13 +75,21 @@ public static class SwitchBench
         for (var i = 0; i < 1200 && rig.World.Scenes.LoadCount == loads; i++) Frames(rig, 1, stretch, null);
         if (rig.World.Scenes.Current != to) throw new InvalidOperationException($"switch: '{button}' led to '{rig.World.Scenes.Current}', not '{to}'");
 
-        // The frame that loaded is the last one run.
+        // The frame that loaded is the last one run; what it drew is kept to be drawn bare afterwards.
         var change = new List<double> { stretch[^1] };
         var steps = new List<double> { rig.LastFrame.StepMs };
+        var loadingFrame = BareLoop.Record(rig.Renderer, rig.Textures, rig.Window.Frame);
         Frames(rig, ChangeFrames, change, steps);
         stretch.AddRange(change.Skip(1));
         Frames(rig, FramesAfter, stretch, null);
-        return new Round(Stats.Max(change), Stats.Median(stretch), Stats.Max(steps));
+        var bare = new List<double>();
+        for (var i = 0; i < 40; i++)
+        {
+            var start = Clock.Now;
+            loadingFrame.Frame();
+            if (i >= 10) bare.Add(Clock.MsSince(start));
+        }
+        return new Round(Stats.Max(change), Stats.Median(stretch), Stats.Max(steps), Stats.Median(bare));
     }
 
     private static void Hover(WindowRig rig) => rig.Pointer.Follow(PointerScripts.Hover(rig.Pointer, new Vector2(0, -1), 1f));

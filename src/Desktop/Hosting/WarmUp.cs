@@ -21,7 +21,10 @@ public static class WarmUp
     public const int Rounds = 2;
     public const int FramesPerScene = 30;
 
-    public static Task Start(GameSession session)
+    /// <summary>Every scene, twice.</summary>
+    public static Task Start(GameSession session) => Start(session, session.Content.SceneNames.ToList(), Rounds);
+
+    public static Task Start(GameSession session, IReadOnlyList<string> scenes, int rounds)
     {
         // Copied here, on the game's thread, which may add placeholders to the originals later.
         var sprites = new SpriteCatalog(NullLog.Instance);
@@ -42,12 +45,11 @@ public static class WarmUp
         });
         world.SetClassWide(new AnalyticsConsole(TextWriter.Null));
         world.MainCamera.SetScreenSize(1920, 1080);
-        var scenes = session.Content.SceneNames.ToList();
         return Task.Run(() =>
         {
             try
             {
-                for (var round = 0; round < Rounds; round++)
+                for (var round = 0; round < rounds; round++)
                     foreach (var scene in scenes)
                     {
                         world.Scenes.LoadNow(scene);

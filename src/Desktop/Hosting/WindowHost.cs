@@ -18,26 +18,37 @@ public static class WindowHost
 {
     public static int Run(CommandLine commandLine)
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return ExitCodes.NoDisplay;
+        }
+        // Opening the window is a good part of the start: what needs no window is got ready beside it.
+        var log = new StderrLog();
+        var ready = Task.Run(() => Prepare(commandLine, log));
         using var window = GameWindow.Open(commandLine.DataDir, commandLine.Window, out var problem);
         if (window is null)
         {
             Console.Error.WriteLine(problem);
+            // Let the progress store finish opening (it may set a damaged file aside) before leaving.
+            try { ready.Wait(); }
+            catch (AggregateException) { }
             return ExitCodes.NoDisplay;
         }
-        var log = new StderrLog();
-        var session = new GameSession(commandLine.DataDir, log);
+        var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
         using var output = RaylibAudioOutput.Open(log.Write);
-        var audio = new EngineAudioDevice(output, SoundRendering.For(session.Content, log));
+        var audio = new EngineAudioDevice(output, sounds);
         var world = session.NewWorld(audio);
+        var firstScene = commandLine.Scene ?? "menu";
+        world.Scenes.Prepare(firstScene);
 
-        var sources = SpriteSource.Scan(session.Content.Sprites);
-        using var textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), log.Write), sources, log.Write);
-        textures.Load(window.Frame);
+        using var textures = textureStore;
+        textures.Load(window.Frame, sprites);
         var renderer = new WorldRenderer(textures);
         var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
-        world.Scenes.LoadNow(commandLine.Scene ?? "menu");
+        world.Scenes.LoadNow(firstScene);
         var cursorShown = true;
         for (var frame = 1; !window.ShouldClose; frame++)
         {
@@ -71,5 +82,23 @@ public static class WindowHost
             if (last) break;
         }
         return ExitCodes.Done;
+    }
+
+    /// <summary>
+    /// What needs no window, longest road first: the sounds (the first scene's music must be rendered
+    /// before its first frame), the sprites' pixels for the scale the window is planned to show, the
+    /// session (content, scenes read ahead, progress), and a rehearsal of the first scene that compiles
+    /// its code here rather than in the first frame.
+    /// </summary>
+    private static (GameSession, Func<string, (float[] Samples, int Rate, bool Loop)?>, TextureStore, SpritesReadAhead) Prepare(CommandLine commandLine, StderrLog log)
+    {
+        var content = TinyCarers.Engine.Content.ContentFolder.Locate();
+        var sounds = SoundRendering.For(content, log);
+        var textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), log.Write), SpriteSource.Scan(content.Sprites), log.Write);
+        var planned = GameWindow.Planned(commandLine.DataDir, commandLine.Window);
+        var sprites = textures.ReadAhead(new Letterbox(planned.Width, planned.Height).PixelsPerUnit);
+        var session = new GameSession(commandLine.DataDir, log, content.Root);
+        _ = WarmUp.Start(session, new[] { commandLine.Scene ?? "menu" }, rounds: 1);
+        return (session, sounds, textures, sprites);
     }
 }

@@ -35,9 +35,7 @@ public sealed class GameWindow : IDisposable
         problem = DisplayCheck.Problem();
         if (problem is not null) return null;
 
-        var placement = exactSize is { } size
-            ? WindowPlacement.Default with { Width = size.Width, Height = size.Height }
-            : placementDir is null ? WindowPlacement.Default : WindowPlacement.Load(placementDir);
+        var placement = Planned(placementDir, exactSize);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No HighDpi flag: with it, raylib on X11 enlarges the window by the desktop scale and then
@@ -61,6 +59,11 @@ public sealed class GameWindow : IDisposable
         window.Frame = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return window;
     }
+
+    /// <summary>Where and how big the window will open (before any fitting to the monitor).</summary>
+    public static WindowPlacement Planned(string? placementDir, Cli.WindowSize? exactSize) => exactSize is { } size
+        ? WindowPlacement.Default with { Width = size.Width, Height = size.Height }
+        : placementDir is null ? WindowPlacement.Default : WindowPlacement.Load(placementDir);
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 

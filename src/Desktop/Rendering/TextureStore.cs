@@ -37,11 +37,21 @@ public sealed class TextureStore : IDisposable
     public int Generation { get; private set; }
 
     /// <summary>First load, for the frame the window shows now.</summary>
-    public void Load(in Letterbox frame)
+    public void Load(in Letterbox frame) => Load(frame, null);
+
+    /// <summary>
+    /// First load, taking the pixels read ahead while the window opened (<see cref="ReadAhead"/>) when
+    /// they were read for the scale it shows; otherwise reading them now.
+    /// </summary>
+    public void Load(in Letterbox frame, SpritesReadAhead? readAhead)
     {
         tracker = new RasterScaleTracker(frame.PixelsPerUnit);
-        Reload();
+        if (readAhead is not null && readAhead.PixelsPerUnit == frame.PixelsPerUnit) UploadAll(readAhead.Sprites.GetAwaiter().GetResult());
+        else Reload();
     }
+
+    /// <summary>Starts reading (or rasterising) every sprite on other threads, for the scale a window is expected to show.</summary>
+    public SpritesReadAhead ReadAhead(float pixelsPerUnit) => new(pixelsPerUnit, Task.Run(() => loader.LoadAll(sources, pixelsPerUnit)));
 
     /// <summary>Call once a frame; re-rasterises when the window settled at a new scale. True when it did.</summary>
     public bool Update(in Letterbox frame, double nowSeconds)
@@ -61,9 +71,10 @@ public sealed class TextureStore : IDisposable
         return placeholder ??= Upload(SpriteLoader.Placeholder("", SpriteMeta.Fallback, PixelsPerUnit > 0 ? PixelsPerUnit : Letterbox.DesignPixelsPerUnit));
     }
 
-    private void Reload()
+    private void Reload() => UploadAll(loader.LoadAll(sources, PixelsPerUnit));
+
+    private void UploadAll(IReadOnlyList<LoadedSprite> loaded)
     {
-        var loaded = loader.LoadAll(sources, PixelsPerUnit);
         UnloadAll();
         foreach (var sprite in loaded) textures[sprite.Name] = Upload(sprite);
         Generation++;
@@ -100,3 +111,6 @@ public sealed class TextureStore : IDisposable
 
     public void Dispose() => UnloadAll();
 }
+
+/// <summary>Sprites being read for a scale ahead of the first load.</summary>
+public sealed record SpritesReadAhead(float PixelsPerUnit, Task<IReadOnlyList<LoadedSprite>> Sprites);
