@@ -9,8 +9,6 @@ namespace TinyCarers.Desktop.Assets;
 /// </summary>
 public sealed record SpriteMeta(float WorldWidth, float WorldHeight, float PivotX, float PivotY)
 {
-    public const float SvgUnitsPerWorldUnit = 108f;
-
     /// <summary>Used when an SVG cannot be read at all: a one-unit square turning about its centre.</summary>
     public static SpriteMeta Fallback { get; } = new(1f, 1f, 0.5f, 0.5f);
 

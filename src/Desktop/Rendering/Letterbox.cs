@@ -1,4 +1,5 @@
 using System.Numerics;
+using TinyCarers.Engine.Input;
 
 namespace TinyCarers.Desktop.Rendering;
 
@@ -10,11 +11,12 @@ namespace TinyCarers.Desktop.Rendering;
 /// </summary>
 public readonly record struct Letterbox
 {
-    public const float DesignWidth = 1920f;
-    public const float DesignHeight = 1080f;
-    public const float WorldUnitsTall = 10f;
-    public const float DesignPixelsPerUnit = DesignHeight / WorldUnitsTall;
-    public const float WorldUnitsWide = WorldUnitsTall * DesignWidth / DesignHeight;
+    // The design frame is the engine camera's, so drawing and the pointer agree on it.
+    public const float DesignWidth = Camera.DesignWidth;
+    public const float DesignHeight = Camera.DesignHeight;
+    public const float WorldUnitsTall = Camera.WorldHeight;
+    public const float DesignPixelsPerUnit = Camera.DesignPixelsPerUnit;
+    public const float WorldUnitsWide = Camera.WorldWidth;
 
     /// <summary>Framebuffer size this letterbox was made for.</summary>
     public float FramebufferWidth { get; }
