@@ -107,10 +107,14 @@ public sealed class WindowTests : IDisposable
         Assert.True(saved.HasPosition, File.ReadAllText(file));
     }
 
+    // keys, and whether the game is held still while they go down and up (a slow frame: the
+    // presses reach it all at once, the keys already released)
     [XvfbTheory]
-    [InlineData("F11")]
-    [InlineData("alt Return")]
-    public void Fullscreen_keys_fill_the_screen(string keys)
+    [InlineData("F11", false)]
+    [InlineData("alt Return", false)]
+    [InlineData("F11", true)]
+    [InlineData("alt Return", true)]
+    public void Fullscreen_keys_fill_the_screen(string keys, bool inOneSlowFrame)
     {
         Assert.True(Xvfb.FindOnPath("xdotool") is not null, "xdotool is missing (apt-get install xdotool)");
         // Pressed one after another and held 100 ms, as a person does; the game runs long enough to see them.
@@ -122,7 +126,7 @@ public sealed class WindowTests : IDisposable
             game=$!
             window=$(xdotool search --sync --name '{GameWindow.Title}' | head -n 1)
             xdotool windowfocus --sync "$window"
-            {press}; {release}
+            {(inOneSlowFrame ? "kill -STOP $game; " : "")}{press}; {release}{(inOneSlowFrame ? "; sleep 0.1; kill -CONT $game" : "")}
             wait $game
             """;
 

@@ -123,13 +123,17 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Reads raylib's queue of key presses rather than the key states: a quick tap, or one that
     /// falls in a slow frame (the first, while sprites load), is pressed and released before the
-    /// next frame looks, and the states alone would never show it.
+    /// next frame looks, and the states alone would never show it. The same goes for Alt: pressed
+    /// and let go within one slow frame it is only in the queue, just before its Enter.
     /// </summary>
     private void HandleFullscreenKeys()
     {
+        var altPressed = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && AltDown()))
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+                altPressed = true;
+            else if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (altPressed || AltDown())))
                 ToggleFullscreen();
         }
     }
