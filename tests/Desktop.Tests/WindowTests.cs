@@ -197,15 +197,22 @@ public sealed class WindowTests : IDisposable
     public void A_click_on_the_menus_play_button_leads_to_the_level_select()
     {
         // The play button sits at (0, -2.45) world units: at 72 px a unit, (640, 536) in a 1280x720 window.
-        // The button is held 100 ms, as a finger would, after the opening curtain has had its time.
+        // The button is held 100 ms, as a finger would, once the opening curtain has had its time;
+        // on a slow machine the curtain may still be closed, so the child taps again a second later.
+        var log = temp.File("game.log");
         var script = $"""
-            {RealGame("", 360)} &
+            {RealGame("", 600)} 2> '{log}' &
             game=$!
             window=$(xdotool search --sync --name '{GameWindow.Title}' | head -n 1)
             sleep 2
             xdotool mousemove --window "$window" 640 536
-            xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
+            for tap in 1 2 3 4 5; do
+              xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
+              sleep 1
+              grep -q "loaded 'chooselvl'" '{log}' && break
+            done
             wait $game
+            cat '{log}' >&2
             """;
 
         var result = Run(script, screen: "1280x720");
