@@ -33,22 +33,10 @@ public readonly record struct Letterbox
 
     public Letterbox(float framebufferWidth, float framebufferHeight)
     {
-        // A minimised window reports 0 x 0; keep the numbers finite rather than dividing by zero.
         FramebufferWidth = MathF.Max(1f, framebufferWidth);
         FramebufferHeight = MathF.Max(1f, framebufferHeight);
-        var aspect = DesignWidth / DesignHeight;
-        if (FramebufferWidth / FramebufferHeight > aspect)
-        {
-            Height = FramebufferHeight;
-            Width = Height * aspect;
-        }
-        else
-        {
-            Width = FramebufferWidth;
-            Height = Width / aspect;
-        }
-        X = (FramebufferWidth - Width) / 2f;
-        Y = (FramebufferHeight - Height) / 2f;
+        var (origin, size) = Camera.FitDesignFrame(framebufferWidth, framebufferHeight);
+        (X, Y, Width, Height) = (origin.X, origin.Y, size.X, size.Y);
     }
 
     /// <summary>True when the bars are left and right (window wider than 16:9).</summary>

@@ -28,12 +28,22 @@ public sealed class Camera
 
     public void SetScreenSize(float width, float height)
     {
+        ScreenSize = new Vector2(MathF.Max(1f, width), MathF.Max(1f, height));
+        (ViewportOrigin, ViewportSize) = FitDesignFrame(width, height);
+    }
+
+    /// <summary>
+    /// The one letterbox rule, shared by the pointer here and the desktop's drawing: the design frame
+    /// as large as fits, centred, bars on the two spare sides. A minimised window reports 0 x 0, so
+    /// sizes are kept at 1 pixel or more rather than dividing by zero.
+    /// </summary>
+    public static (Vector2 Origin, Vector2 Size) FitDesignFrame(float width, float height)
+    {
         width = MathF.Max(1f, width);
         height = MathF.Max(1f, height);
-        ScreenSize = new Vector2(width, height);
         var scale = MathF.Min(width / DesignWidth, height / DesignHeight);
-        ViewportSize = new Vector2(DesignWidth * scale, DesignHeight * scale);
-        ViewportOrigin = new Vector2((width - ViewportSize.X) / 2f, (height - ViewportSize.Y) / 2f);
+        var size = new Vector2(DesignWidth * scale, DesignHeight * scale);
+        return (new Vector2((width - size.X) / 2f, (height - size.Y) / 2f), size);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
