@@ -12,8 +12,9 @@ namespace TinyCarers.Game.Shell;
 /// </summary>
 public sealed class StartAnalytics : Component
 {
-    /// <summary>Logging on at its most talkative; the engine's options carry no more than that.</summary>
-    public static readonly AnalyticsOptions StartOptions = new(DebugMode: true);
+    /// <summary>Crash reports, logging at its most talkative, and push messages, all on.</summary>
+    public static readonly AnalyticsOptions StartOptions = new(
+        CrashReporting: true, Logging: true, LogLevel: AnalyticsLogLevel.Verbose, PushMessaging: true);
 
     // Given by the host before the start step (never written in a scene or in code).
     private string ANALYTICS_API_KEY = "";

@@ -145,6 +145,8 @@ public class AnalyticsTests
         Assert.Same(first, first.Instance);
         Assert.True(rig.Host.World.Objects.First(o => o.GetComponent<StartAnalytics>() is not null).IsPersistent);
         Assert.Single(rig.Log.Lines, l => l.StartsWith("analytics: started"));
+        Assert.Equal(new AnalyticsOptions(CrashReporting: true, Logging: true, LogLevel: AnalyticsLogLevel.Verbose, PushMessaging: true),
+            rig.Service.Options);
         first.Finishlevel3();
         Assert.Single(File.ReadAllLines(rig.Service.FilePath));
     }
