@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
+using TinyCarers.Engine.Storage;
 
 namespace TinyCarers.Desktop.Assets;
 
@@ -17,7 +18,7 @@ public sealed class RasterCache(string directory)
     public string Directory { get; } = directory;
 
     /// <summary>The per-user default: <c>$XDG_CACHE_HOME/tiny-carers/raster</c>.</summary>
-    public static RasterCache ForUser() => new(Path.Combine(Platform.UserFolders.Cache(), "raster"));
+    public static RasterCache ForUser() => new(Path.Combine(UserFolders.Cache(), "raster"));
 
     public static string Hash(byte[] svgBytes) => Convert.ToHexStringLower(SHA256.HashData(svgBytes));
 

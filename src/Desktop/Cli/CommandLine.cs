@@ -1,4 +1,4 @@
-using TinyCarers.Desktop.Platform;
+using TinyCarers.Engine.Storage;
 
 namespace TinyCarers.Desktop.Cli;
 

@@ -1,5 +1,6 @@
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Engine.Storage;
 
 namespace TinyCarers.Game.Shell.Services;
 
@@ -28,10 +29,10 @@ public sealed class ShellSetup
 
     /// <param name="dataFolder">where progress lives; analytics.jsonl goes next to it</param>
     /// <param name="environment">the process environment (a fake one in tests)</param>
-    /// <param name="configFolder">defaults to <see cref="ShellFolders.Config"/> of the environment</param>
+    /// <param name="configFolder">defaults to <see cref="UserFolders.Config"/> of the environment</param>
     public static ShellSetup Create(string dataFolder, Func<string, string?> environment, IDevLog log, string? configFolder = null, TimeProvider? time = null)
     {
-        configFolder ??= ShellFolders.Config(environment);
+        configFolder ??= UserFolders.Config(environment);
         return new ShellSetup(
             configFolder,
             dataFolder,

@@ -1,4 +1,4 @@
-namespace TinyCarers.Desktop.Platform;
+namespace TinyCarers.Engine.Storage;
 
 /// <summary>
 /// Per-user folders as the XDG base directory rules place them. A relative XDG value is
@@ -15,6 +15,13 @@ public static class UserFolders
     /// <summary>Rebuildable files: <c>$XDG_CACHE_HOME/tiny-carers</c>, else <c>~/.cache/tiny-carers</c>.</summary>
     public static string Cache(Func<string, string?> environment) =>
         Resolve(environment, "XDG_CACHE_HOME", ".cache");
+
+    /// <summary>
+    /// What parents set by hand (settings.ini, analytics.key): <c>$XDG_CONFIG_HOME/tiny-carers</c>,
+    /// else <c>~/.config/tiny-carers</c>.
+    /// </summary>
+    public static string Config(Func<string, string?> environment) =>
+        Resolve(environment, "XDG_CONFIG_HOME", ".config");
 
     public static string Data() => Data(Environment.GetEnvironmentVariable);
 
