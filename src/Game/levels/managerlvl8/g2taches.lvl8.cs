@@ -6,12 +6,11 @@ namespace TinyCarers.Game.LevelKit;
 /// <summary>Level 8's relay: the balloon's animation ends the free-choice scene.</summary>
 public sealed partial class g2taches
 {
-    /// <summary>The same win relay as every level's; level 8's manager has no hands or tools, so it is not a <see cref="LevelManager"/>.</summary>
+    /// <summary>The win relay of every level; level 8's manager has no hands or tools, so it is no <see cref="LevelManager"/>.</summary>
     public void winallow8()
     {
-        var manager = FindLive<managerlvl8>()!;
         SoundCalls.Stop(this, "laugh");
         SoundCalls.Stop(this, "cry");
-        manager.iswin = true;
+        FindLive<managerlvl8>()!.iswin = true;
     }
 }
