@@ -43,7 +43,7 @@ public static class Lvl6g3Reading
     }
 
     /// <summary>Plays the solution to the win; the trace explains where it got stuck.</summary>
-    public static void Win(HeadlessHost host)
+    public static void Win(HeadlessHost host, int storedAfter = 6)
     {
         var runner = Runner(host);
         try { runner.Run(); }
@@ -51,7 +51,7 @@ public static class Lvl6g3Reading
         {
             throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", runner.Trace) + "\n" + string.Join("\n", host.Log!.Lines.Where(l => !l.StartsWith("sprite:"))));
         }
-        Assert.Equal(6, host.Store.GetInt("lvl", 0));
+        Assert.Equal(storedAfter, host.Store.GetInt("lvl", 0));
     }
 
     public static managerlvl6g3 Manager(this HeadlessHost host) => host.World.FindLive<managerlvl6g3>()!;
