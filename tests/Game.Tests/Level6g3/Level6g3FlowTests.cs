@@ -98,7 +98,7 @@ public class Level6g3FlowTests
         for (var i = 0; i < index; i++) host.Babies().allownexttool();
 
         host.PressAt(BabiesScene.ToolAt(index));
-        Assert.Equal(d(drop) ? BabiesScene.Held : BabiesScene.Rest, Sprite(host, index));
+        Assert.Equal(ShowsTheHeldPicture(drop) ? BabiesScene.Held : BabiesScene.Rest, Sprite(host, index));
         host.DragTo(BabiesScene.TargetAt(index), 10);
 
         var tool = host.Tool(index);
@@ -112,12 +112,12 @@ public class Level6g3FlowTests
         Assert.Equal(doing, host.Doing());
         Assert.Equal(laughs, host.AudioDevice!.CountStarted("laugh"));
         Assert.Equal(doing == "cry", host.AudioDevice.Playing.Contains("cry"));
-        Assert.DoesNotContain("laugh", doing == "laugh" ? Array.Empty<string>() : host.AudioDevice.Playing);
+        Assert.Equal(doing == "laugh", host.AudioDevice.Playing.Contains("laugh"));
         Assert.Equal(toolIndex, host.Babies().currenttool);
         host.Step();
         Assert.True(host.Object($"targets/target{index}/shown").ActiveSelf);
 
-        static bool d(Drop x) => x is Drop.Spoon or Drop.SpoonAndLaugh;
+        static bool ShowsTheHeldPicture(Drop x) => x is Drop.Spoon or Drop.SpoonAndLaugh;
     }
 
     [Theory]
@@ -250,7 +250,7 @@ public class Level6g3FlowTests
         // The first tool stays inert: a press on it picks nothing up.
         host.PressAt(BabiesScene.ToolAt(0));
         Assert.False(host.Drag(0).canmove);
-        Assert.Equal(0, manager.currenthand - 1);
+        Assert.Equal(1, manager.currenthand);
     }
 
     // seconds after which the flag is cleared again (0: never), whether the manager is disabled after the first frame
@@ -275,7 +275,7 @@ public class Level6g3FlowTests
         var expectWin = clearAfter == 0 && !disabled;
         Assert.Equal(expectWin, wonAt > 0);
         if (expectWin) Assert.InRange(wonAt, 89, 91);
-        Assert.False(manager.iswinwait && clearAfter == 0);
+        Assert.False(manager.iswinwait);
         // A routine that ends while the manager is disabled still sets the win flag; nothing acts on it.
         Assert.Equal(disabled, manager.iswin);
         Assert.Equal(expectWin, host.Object("transition").GetComponent<Animator>()!.GetBool("trans"));
@@ -284,7 +284,7 @@ public class Level6g3FlowTests
     [Fact]
     public void The_win_relays_hush_the_babies_bring_the_balloons_and_win_once()
     {
-        var host = BabiesScene.Load(store: null);
+        var host = BabiesScene.Load();
         host.Babies().allowcurrentaffichage();
         var relayObject = new GameObject("relay");
         host.World.AddRoot(relayObject);
