@@ -87,7 +87,8 @@ public class Level6g3PlayThroughTests
         Assert.Equal(AtStart.Keys, starts);
         Assert.True(sawBalloons);
         Assert.True(lightBursts >= 1);
-        Assert.Equal(1, audio.CountStarted("laugh"));
+        // The rattle's drop starts the laugh, its shaking a second giggle; the win hushes both.
+        Assert.Equal(2, audio.CountStarted("laugh"));
         Assert.DoesNotContain("laugh", audio.Playing);
         Assert.DoesNotContain("cry", audio.Playing);
         Assert.Equal(6, host.Store.GetInt("lvl", 0));
