@@ -1,0 +1,60 @@
+using TinyCarers.Engine.Animation;
+using TinyCarers.Engine.Hosting;
+using TinyCarers.Engine.Storage;
+using TinyCarers.Game.LevelKit.Solutions;
+using TinyCarers.Game.Levels.Lvl6g3;
+using TinyCarers.Game.Tests.LevelKit;
+
+namespace TinyCarers.Game.Tests.Level6g3;
+
+/// <summary>Reading the shipped level-6g3 scene in tests.</summary>
+public static class Lvl6g3Reading
+{
+    public static readonly string[] ToolPaths = { "tools/bottle", "tools/spoon", "tools/cookie", "tools/napkin", "tools/rattle" };
+
+    /// <summary>The level as button 6 opens it: level 5 has been won.</summary>
+    public static HeadlessHost AtLevel(ISettingsStore? store = null)
+    {
+        store ??= new MemorySettingsStore();
+        if (store.GetInt("lvl", 0) == 0) store.SetInt("lvl", 5);
+        var host = GameHosts.Shipped(store);
+        host.World.Scenes.Fallback = GameComponents.FallbackScene;
+        host.LoadScene("lvl6g3");
+        host.Step();
+        return host;
+    }
+
+    public static SolutionRunner Runner(HeadlessHost host, Action<SolutionMove>? starting = null, Action<SolutionMove, SolutionAction>? done = null) =>
+        new(GameHosts.Solution("lvl6g3"), new HeadlessPointerDriver(host)) { MoveStarting = starting, ActionDone = done };
+
+    public static string[] ArmedNow(this HeadlessHost host) =>
+        ToolPaths.Where(p => host.World.FindPath(p) is { } o && Armed.Now(o)).ToArray();
+
+    public static string[] VisibleChildren(this HeadlessHost host, string parent) =>
+        host.World.FindPath(parent)!.Transform.Children.Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.GameObject.Name).ToArray();
+
+    public static bool Active(this HeadlessHost host, string path) => host.World.FindPath(path)?.ActiveInHierarchy == true;
+
+    /// <summary>Which of "cry", "eat" and "laugh" the babies' animator has set, in that order.</summary>
+    public static string[] BabiesDo(this HeadlessHost host)
+    {
+        var babies = host.Manager().babiesanim!;
+        return new[] { "cry", "eat", "laugh" }.Where(babies.GetBool).ToArray();
+    }
+
+    /// <summary>Plays the solution to the win; the trace explains where it got stuck.</summary>
+    public static void Win(HeadlessHost host, int storedAfter = 6)
+    {
+        var runner = Runner(host);
+        try { runner.Run(); }
+        catch (SolutionStuckException e)
+        {
+            throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", runner.Trace) + "\n" + string.Join("\n", host.Log!.Lines.Where(l => !l.StartsWith("sprite:"))));
+        }
+        Assert.Equal(storedAfter, host.Store.GetInt("lvl", 0));
+    }
+
+    public static managerlvl6g3 Manager(this HeadlessHost host) => host.World.FindLive<managerlvl6g3>()!;
+
+    public static Animator AnimatorOf(this HeadlessHost host, string path) => host.World.FindPath(path)!.GetComponent<Animator>()!;
+}
