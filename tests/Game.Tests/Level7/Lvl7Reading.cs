@@ -49,4 +49,16 @@ public static class Lvl7Reading
     /// <summary>Steps until the toy takes a tap; false if it never did.</summary>
     public static bool WaitArmed(this HeadlessHost host, int toy, int frames = 600) =>
         host.StepUntil(() => Armed.Now(host.Object(Toys[toy])), frames);
+
+    /// <summary>Plays the solution from wherever the level is to the win; the trace explains where it got stuck.</summary>
+    public static void Win(HeadlessHost host)
+    {
+        var runner = Runner(host);
+        try { runner.Run(); }
+        catch (SolutionStuckException e)
+        {
+            throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", runner.Trace) + "\n" + string.Join("\n", host.Log!.Lines.Where(l => !l.StartsWith("sprite:"))));
+        }
+        Assert.NotEqual("lvl7", host.World.Scenes.Current);
+    }
 }
