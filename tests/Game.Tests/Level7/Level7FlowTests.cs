@@ -88,6 +88,20 @@ public class Level7FlowTests
         Assert.False(manager.iswinwait);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void The_sleeping_wait_is_three_and_a_half_seconds_at_any_frame_rate(int fps)
+    {
+        var host = Lvl7Reading.AtLevel();
+        host.Object("night").GetComponent<tool1lvl7script>()!.appywin();
+        var started = host.World.Time.RealTime;
+        while (host.Store.GetInt("lvl", 0) == 0 && host.World.Time.RealTime - started < 5) host.World.Step(1f / fps);
+
+        Assert.Equal(7, host.Store.GetInt("lvl", 0));
+        Assert.InRange(host.World.Time.RealTime - started, 3.5, 3.5 + 2.0 / fps + 1e-4);
+    }
+
     // currenttool2, whether that frame re-arms instead of running the win step
     [Theory]
     [InlineData(0, false)]
