@@ -1,0 +1,133 @@
+using System.Collections;
+using TinyCarers.Engine.Animation;
+using TinyCarers.Engine.Scenes;
+using TinyCarers.Engine.Timing;
+using TinyCarers.Game.LevelKit;
+using TinyCarers.Game.Shell;
+
+namespace TinyCarers.Game.Levels.Lvl7;
+
+/// <summary>
+/// Level 7's manager: one baby soothed with five toys in turn until she falls asleep. It arms the toys one
+/// after another (the last one stays armed), fires each toy's trigger when it is tapped, drives the baby's
+/// animator with her sounds, shows the sleep sign, and grants the win a fixed while after she falls asleep,
+/// so the child sees her sleeping before the curtain closes. The level has no hint pictures or balloons.
+/// </summary>
+public sealed class managerlvl7 : LevelManager
+{
+    /// <summary>The arming step moves the tool index on only up to this tool; later calls re-arm it.</summary>
+    public const int LastArmedTool = 4;
+    /// <summary>Arming this tool (the fourth) plays the happy jingle.</summary>
+    public const int HappyTool = 3;
+    /// <summary>How long she sleeps on screen before the win.</summary>
+    public const float WinWaitSeconds = 3.5f;
+    public const float LightWaitSeconds = 1.5f;
+
+    /// <summary>Asks for the win after <see cref="WinWaitSeconds"/>.</summary>
+    public bool iswinwait;
+    /// <summary>The night that falls when the last toy is tapped; its own clip sends her to sleep.</summary>
+    public GameObject? tool5;
+    /// <summary>The baby; her animator has the booleans "yerdaa", "laugh" and "zzz".</summary>
+    public GameObject? baby;
+    /// <summary>Above 1, the next frame resets it and arms the next tool (for scene content that sets it).</summary>
+    public int currenttool2;
+    /// <summary>The sleep sign over her head.</summary>
+    public GameObject? zzz;
+
+    protected override void OnStart()
+    {
+        iswin = false;
+        currenttool2 = 0;
+        currenttool = 0;
+        currenthand = 0;
+        for (var i = 0; i < handparent!.Transform.ChildCount; i++) hands.Add(handparent.Transform.GetChild(i).GameObject);
+        allownexttool();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (currenttool2 > 1)
+        {
+            currenttool2 = 0;
+            allownexttool();
+            return;
+        }
+        // A fresh wait every frame the request stands; the first to finish wins and the rest find it cleared.
+        if (iswinwait) StartRoutine(rotardwin());
+        RunWinStep();
+    }
+
+    /// <summary>Uncovers the current toy, makes it the only one that moves, and lets it take a tap.</summary>
+    public void allownexttool()
+    {
+        allowcurrenttool();
+        resetallanimationtool();
+        var tool = tools[currenttool];
+        tool.GetComponent<Animator>()!.Enabled = true;
+        tool.GetComponent<toolscriptlvl7>()!.cando = true;
+        if (currenttool == HappyTool) SoundCalls.Play(this, "happy");
+        if (currenttool < LastArmedTool) currenttool += 1;
+    }
+
+    /// <summary>Animation event: the bottle may be tapped once more (she wants more milk).</summary>
+    public void allowdoitagain() => tools[1].GetComponent<toolscriptlvl7>()!.cando = true;
+
+    public void allowtool1() => tools[0].GetComponent<Animator>()!.SetTrigger("1");
+
+    public void allowtool2() => tools[1].GetComponent<Animator>()!.SetTrigger("2");
+
+    public void allowtool3() => tools[2].GetComponent<Animator>()!.SetTrigger("3");
+
+    public void allowtool4() => tools[3].GetComponent<Animator>()!.SetTrigger("4");
+
+    public void allowtool5() => tool5!.SetActive(true);
+
+    public void animbabyyedaa()
+    {
+        SoundCalls.Play(this, "20");
+        BabyAnimator.SetBool("yerdaa", true);
+    }
+
+    public void animbabylaugh()
+    {
+        SoundCalls.Play(this, "21");
+        BabyAnimator.SetBool("laugh", true);
+    }
+
+    /// <summary>Back to calm: both of her sounds stop, whether or not they still play.</summary>
+    public void animbabyhappy()
+    {
+        SoundCalls.Stop(this, "20");
+        SoundCalls.Stop(this, "21");
+        BabyAnimator.SetBool("yerdaa", false);
+        BabyAnimator.SetBool("laugh", false);
+    }
+
+    public void animbabyzzzz()
+    {
+        SoundCalls.Play(this, "22");
+        BabyAnimator.SetBool("zzz", true);
+    }
+
+    public void applyzzz() => zzz!.SetActive(true);
+
+    private IEnumerator rotardwin()
+    {
+        yield return new WaitSeconds(WinWaitSeconds);
+        if (!iswinwait) yield break;
+        SoundCalls.Stop(this, "20");
+        SoundCalls.Stop(this, "21");
+        SoundCalls.Stop(this, "22");
+        iswin = true;
+        iswinwait = false;
+    }
+
+    /// <summary>The light burst a moment after a request; kept for scenes that start it, none does yet.</summary>
+    private IEnumerator rotardlight()
+    {
+        yield return new WaitSeconds(LightWaitSeconds);
+        applylight();
+    }
+
+    private Animator BabyAnimator => baby!.GetComponent<Animator>()!;
+}
