@@ -33,6 +33,24 @@ public class AutoPilotTests
         Assert.Contains("autoplay: choosing level button 0 (lvl1)", said);
     }
 
+    [Fact]
+    public void Level_seven_chains_into_level_eight_whose_win_brings_the_level_select_back_with_anim_stored()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("lvl", 6);
+        var host = GameHosts.Shipped(store);
+        host.LoadScene("chooselvl");
+        var scenes = new List<string>();
+        var (_, _, said) = Run(host, () =>
+        {
+            if (scenes.LastOrDefault() != host.World.Scenes.Current) scenes.Add(host.World.Scenes.Current!);
+            return store.GetInt("anim", 0) == 1 && host.World.Scenes.Current == "chooselvl";
+        }, 12_000);
+        Assert.Contains("autoplay: choosing level button 7 (lvl7)", said);
+        Assert.Equal(new[] { "chooselvl", "lvl7", "lvl8", "chooselvl" }, scenes);
+        Assert.Equal((7, 1), (store.GetInt("lvl", 0), store.GetInt("anim", 0)));
+    }
+
     // stored progress, the level scene that exists besides the shipped ones, the button it must choose
     [Theory]
     [InlineData(1, "lvl2", 2)] // button 2 sits on the second page: it turns the page first
