@@ -1,5 +1,6 @@
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.Levels.Lvl1;
+using TinyCarers.Game.Levels.Lvl4;
 
 namespace TinyCarers.Game.LevelKit.Solutions;
 
@@ -18,6 +19,7 @@ public static class Armed
             {
                 case TapTool tap when tap.cando:
                 case objectmovescript drag when drag.doit:
+                case objectmove4g2 drag4 when drag4.doit && drag4.Enabled:
                 case controlldevice:
                 case creamatouchscript rub when rub.Enabled && !rub.isover:
                 case creamatochtwo fade when fade.Enabled && !fade.isover:
