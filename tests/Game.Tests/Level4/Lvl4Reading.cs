@@ -40,6 +40,13 @@ public static class Lvl4Reading
         }
     }
 
+    /// <summary>Plays those moves, then waits until <paramref name="tool"/> is the one tool that takes a touch.</summary>
+    public static void PlayUntilArmed(HeadlessHost host, string tool, params string[] names)
+    {
+        Play(host, names);
+        Xunit.Assert.True(host.StepUntil(() => host.ArmedNow().SequenceEqual(new[] { tool }), 300), $"{tool} never armed");
+    }
+
     /// <summary>The tools that take a touch now, by path.</summary>
     public static string[] ArmedNow(this HeadlessHost host) =>
         ToolPaths.Where(p => host.World.FindPath(p) is { } o && Armed.Now(o)).ToArray();
