@@ -1,6 +1,10 @@
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.Levels.Lvl1;
+<<<<<<< HEAD
 using TinyCarers.Game.Levels.Lvl6g3;
+=======
+using TinyCarers.Game.Levels.Lvl4;
+>>>>>>> lvl4
 
 namespace TinyCarers.Game.LevelKit.Solutions;
 
@@ -19,7 +23,11 @@ public static class Armed
             {
                 case TapTool tap when tap.cando:
                 case objectmovescript drag when drag.doit:
+<<<<<<< HEAD
                 case objectmovescriptlvl6g3 drag6g3 when drag6g3.doit:
+=======
+                case objectmove4g2 drag4 when drag4.doit && drag4.Enabled:
+>>>>>>> lvl4
                 case controlldevice:
                 case creamatouchscript rub when rub.Enabled && !rub.isover:
                 case creamatochtwo fade when fade.Enabled && !fade.isover:
