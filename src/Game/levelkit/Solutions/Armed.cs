@@ -1,10 +1,7 @@
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.Levels.Lvl1;
-<<<<<<< HEAD
-using TinyCarers.Game.Levels.Lvl6g3;
-=======
 using TinyCarers.Game.Levels.Lvl4;
->>>>>>> lvl4
+using TinyCarers.Game.Levels.Lvl6g3;
 
 namespace TinyCarers.Game.LevelKit.Solutions;
 
@@ -23,11 +20,8 @@ public static class Armed
             {
                 case TapTool tap when tap.cando:
                 case objectmovescript drag when drag.doit:
-<<<<<<< HEAD
                 case objectmovescriptlvl6g3 drag6g3 when drag6g3.doit:
-=======
                 case objectmove4g2 drag4 when drag4.doit && drag4.Enabled:
->>>>>>> lvl4
                 case controlldevice:
                 case creamatouchscript rub when rub.Enabled && !rub.isover:
                 case creamatochtwo fade when fade.Enabled && !fade.isover:
