@@ -1,5 +1,6 @@
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.Levels.Lvl1;
+using TinyCarers.Game.Levels.Lvl2;
 
 namespace TinyCarers.Game.LevelKit.Solutions;
 
@@ -18,6 +19,8 @@ public static class Armed
             {
                 case TapTool tap when tap.cando:
                 case objectmovescript drag when drag.doit:
+                case obstaclemovescriptg3 drag2 when drag2.doit:
+                case tool4lvl1g2 pump when pump.Enabled && pump.cando:
                 case controlldevice:
                 case creamatouchscript rub when rub.Enabled && !rub.isover:
                 case creamatochtwo fade when fade.Enabled && !fade.isover:
