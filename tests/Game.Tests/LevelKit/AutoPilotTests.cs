@@ -51,19 +51,19 @@ public class AutoPilotTests
         Assert.Equal((7, 1), (store.GetInt("lvl", 0), store.GetInt("anim", 0)));
     }
 
-    // stored progress, the level scene that exists besides the shipped ones, the button it must choose
+    // stored progress, the level scene that exists besides the shipped ones, the button it must choose and its scene
     [Theory]
-    [InlineData(1, "lvl2", 2)] // button 2 sits on the second page: it turns the page first
-    [InlineData(2, "lvl3", 3)] // the second page is already open
-    [InlineData(2, "lvl4", 0)] // lvl4's button is still locked: the highest usable one with a scene is level 1
-    public void On_the_level_select_it_chooses_the_highest_usable_level_that_exists(int stored, string extraScene, int expectedButton)
+    [InlineData(1, "lvl2", 2, "lvl2")] // button 2 sits on the second page: it turns the page first
+    [InlineData(2, "lvl3", 3, "lvl3")] // the second page is already open
+    [InlineData(2, "lvl4", 2, "lvl2")] // lvl4's button is still locked and lvl3 has no scene: the highest usable one with a scene is level 2
+    [InlineData(0, "lvl4", 0, "lvl1")] // with no progress only level 1 is usable
+    public void On_the_level_select_it_chooses_the_highest_usable_level_that_exists(int stored, string extraScene, int expectedButton, string expectedScene)
     {
         var store = new MemorySettingsStore();
         store.SetInt("lvl", stored);
         var extra = new SceneSourceMap().Add(extraScene, world => world.AddRoot(new GameObject("empty level")));
         var host = GameHosts.Shipped(store, extra);
         host.LoadScene("chooselvl");
-        var expectedScene = expectedButton == 0 ? "lvl1" : extraScene;
         var (_, _, said) = Run(host, () => host.World.Scenes.Current == expectedScene, 1200);
         Assert.Equal(expectedScene, host.World.Scenes.Current);
         Assert.Contains($"autoplay: choosing level button {expectedButton} ({expectedScene})", said);
@@ -72,11 +72,11 @@ public class AutoPilotTests
     [Fact]
     public void A_scene_with_no_solution_is_said_once_and_waited_out()
     {
-        var extra = new SceneSourceMap().Add("lvl2", world => world.AddRoot(new GameObject("empty level")));
+        var extra = new SceneSourceMap().Add("lvl3", world => world.AddRoot(new GameObject("empty level")));
         var host = GameHosts.Shipped(extra: extra);
-        host.LoadScene("lvl2");
+        host.LoadScene("lvl3");
         var (frames, _, said) = Run(host, () => false, 300);
         Assert.Equal(300, frames);
-        Assert.Equal(new[] { "autoplay: no solution file for scene 'lvl2' (content/solutions/lvl2.yaml); waiting" }, said);
+        Assert.Equal(new[] { "autoplay: no solution file for scene 'lvl3' (content/solutions/lvl3.yaml); waiting" }, said);
     }
 }
