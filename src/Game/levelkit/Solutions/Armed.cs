@@ -1,6 +1,7 @@
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.Levels.Lvl1;
 using TinyCarers.Game.Levels.Lvl2;
+using TinyCarers.Game.Levels.Lvl3;
 
 namespace TinyCarers.Game.LevelKit.Solutions;
 
@@ -20,6 +21,7 @@ public static class Armed
                 case TapTool tap when tap.cando:
                 case objectmovescript drag when drag.doit:
                 case obstaclemovescriptg3 drag2 when drag2.doit:
+                case Level3Draggable drag3 when drag3.doit:
                 case tool4lvl1g2 pump when pump.Enabled && pump.cando:
                 case controlldevice:
                 case creamatouchscript rub when rub.Enabled && !rub.isover:
