@@ -37,7 +37,7 @@ public class AutoPilotTests
     [Theory]
     [InlineData(1, "lvl2", 2, "lvl2")] // button 2 sits on the second page: it turns the page first
     [InlineData(2, "lvl3", 3, "lvl3")] // the second page is already open
-    [InlineData(2, "lvl4", 2, "lvl2")] // lvl4's button is still locked and lvl3 has no scene: the highest usable one with a scene is level 2
+    [InlineData(3, "lvl5", 3, "lvl3")] // lvl5's button is still locked and lvl4 has no scene: the highest usable one with a scene is level 3
     [InlineData(0, "lvl4", 0, "lvl1")] // with no progress only level 1 is usable
     public void On_the_level_select_it_chooses_the_highest_usable_level_that_exists(int stored, string extraScene, int expectedButton, string expectedScene)
     {
@@ -54,11 +54,11 @@ public class AutoPilotTests
     [Fact]
     public void A_scene_with_no_solution_is_said_once_and_waited_out()
     {
-        var extra = new SceneSourceMap().Add("lvl3", world => world.AddRoot(new GameObject("empty level")));
+        var extra = new SceneSourceMap().Add("lvl4", world => world.AddRoot(new GameObject("empty level")));
         var host = GameHosts.Shipped(extra: extra);
-        host.LoadScene("lvl3");
+        host.LoadScene("lvl4");
         var (frames, _, said) = Run(host, () => false, 300);
         Assert.Equal(300, frames);
-        Assert.Equal(new[] { "autoplay: no solution file for scene 'lvl3' (content/solutions/lvl3.yaml); waiting" }, said);
+        Assert.Equal(new[] { "autoplay: no solution file for scene 'lvl4' (content/solutions/lvl4.yaml); waiting" }, said);
     }
 }
