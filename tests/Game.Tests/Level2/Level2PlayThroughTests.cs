@@ -108,14 +108,13 @@ public class Level2PlayThroughTests
         Assert.True(sawCry && sawBalloons);
         Assert.True(lightBursts >= 1);
         Assert.Equal(storedAfter, host.Store.GetInt("lvl", 0));
-        // The second part of the visit is not built yet: the curtain's "lvl22" falls back to the level select, once.
-        Assert.Equal(new[] { "chooselvl" }, loadsAfterWin);
-        Assert.Single(host.Log!.Lines, l => l.Contains("no scene named 'lvl22'"));
+        // The curtain leads on to the second part of the visit, once.
+        Assert.Equal(new[] { "lvl22" }, loadsAfterWin);
         foreach (var sound in new[] { "tit", "heart", "radio", "8" }) Assert.True(audio.CountStarted(sound) >= 1, sound);
         foreach (var sound in new[] { "tit", "heart", "radio", "cry", "laugh" }) Assert.DoesNotContain(sound, audio.Playing);
         var events = ((Engine.Services.NullAnalyticsService)host.World.Analytics).Events;
         Assert.Equal(new[] { "PlayLevel2", "Finishlevel2" }, events.Where(e => e.EndsWith("evel2", StringComparison.Ordinal)));
-        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("error:"));
+        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
     }
 
     [Fact]

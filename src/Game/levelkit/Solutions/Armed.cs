@@ -1,6 +1,7 @@
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.Levels.Lvl1;
 using TinyCarers.Game.Levels.Lvl2;
+using TinyCarers.Game.Levels.Lvl22;
 using TinyCarers.Game.Levels.Lvl3;
 
 namespace TinyCarers.Game.LevelKit.Solutions;
@@ -23,6 +24,7 @@ public static class Armed
                 case obstaclemovescriptg3 drag2 when drag2.doit:
                 case Level3Draggable drag3 when drag3.doit:
                 case tool4lvl1g2 pump when pump.Enabled && pump.cando:
+                case objectmovescriptg2lvl2 drag22 when drag22.doit:
                 case controlldevice:
                 case creamatouchscript rub when rub.Enabled && !rub.isover:
                 case creamatochtwo fade when fade.Enabled && !fade.isover:
