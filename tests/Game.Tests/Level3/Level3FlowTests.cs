@@ -246,4 +246,30 @@ public class Level3FlowTests
         Assert.False(carried.canmove);
         Assert.False(host.Active("obstacles/hot"));
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)] // 1 also brings the fourth tool back and lets go of it
+    public void The_eating_event_arms_the_next_tool_and_hides_itself(int currentone, bool bringsBack)
+    {
+        var host = Lvl3Reading.AtLevel();
+        var manager = host.Manager3();
+        var rattle = manager.tools[3];
+        var carried = new objectmove3g2 { doit = true, canmove = true };
+        rattle.AddComponent(carried);
+        rattle.SetActive(false);
+        var step = new GameObject("eat step");
+        var relay = new incremontationscriptlvl3 { currentone = currentone };
+        step.AddComponent(relay);
+        host.World.AddRoot(step);
+        host.Step();
+
+        relay.applyeattoo3();
+
+        Assert.Equal((2, 1), (manager.currenttool, manager.currentaffichage));
+        Assert.False(step.ActiveSelf);
+        Assert.Equal(bringsBack, rattle.ActiveSelf);
+        Assert.Equal(!bringsBack, carried.doit);
+        Assert.Equal(!bringsBack, carried.canmove);
+    }
 }
