@@ -51,18 +51,22 @@ public class AutoPilotTests
         Assert.Equal((7, 1), (store.GetInt("lvl", 0), store.GetInt("anim", 0)));
     }
 
-    // stored progress, the level scene that exists besides the shipped ones, the button it must choose and its scene
+    private static readonly string[] LevelButtonScenes = { "lvl1", "lvl2", "lvl3", "lvl4", "lvl5", "lvl6g3", "lvl7" };
+
+    // stored progress, the level scenes that exist (the others not built yet), the button it must choose and its scene
     [Theory]
-    [InlineData(1, "lvl2", 2, "lvl2")] // button 2 sits on the second page: it turns the page first
-    [InlineData(2, "lvl3", 3, "lvl3")] // the second page is already open
-    [InlineData(2, "lvl4", 2, "lvl2")] // lvl4's button is still locked and lvl3 has no scene: the highest usable one with a scene is level 2
-    [InlineData(0, "lvl4", 0, "lvl1")] // with no progress only level 1 is usable
-    public void On_the_level_select_it_chooses_the_highest_usable_level_that_exists(int stored, string extraScene, int expectedButton, string expectedScene)
+    [InlineData(1, "lvl1 lvl2", 2, "lvl2")] // button 2 sits on the second page: it turns the page first
+    [InlineData(2, "lvl1 lvl2 lvl3", 3, "lvl3")] // the second page is already open
+    [InlineData(3, "lvl1 lvl2 lvl3 lvl5", 3, "lvl3")] // lvl4 has no scene and lvl5's button is still locked
+    [InlineData(0, "lvl1 lvl2 lvl3 lvl4 lvl5 lvl6g3 lvl7", 0, "lvl1")] // with no progress only level 1 is usable
+    public void On_the_level_select_it_chooses_the_highest_usable_level_that_exists(int stored, string existing, int expectedButton, string expectedScene)
     {
         var store = new MemorySettingsStore();
         store.SetInt("lvl", stored);
-        var extra = new SceneSourceMap().Add(extraScene, world => world.AddRoot(new GameObject("empty level")));
-        var host = GameHosts.Shipped(store, extra);
+        // Every level is an empty stand-in here, so the rule is tested whichever levels have shipped.
+        var extra = new SceneSourceMap();
+        foreach (var scene in existing.Split(' ')) extra.Add(scene, world => world.AddRoot(new GameObject("empty level")));
+        var host = GameHosts.Shipped(store, extra, hidden: LevelButtonScenes.ToHashSet());
         host.LoadScene("chooselvl");
         var (_, _, said) = Run(host, () => host.World.Scenes.Current == expectedScene, 1200);
         Assert.Equal(expectedScene, host.World.Scenes.Current);
@@ -72,11 +76,12 @@ public class AutoPilotTests
     [Fact]
     public void A_scene_with_no_solution_is_said_once_and_waited_out()
     {
-        var extra = new SceneSourceMap().Add("lvl3", world => world.AddRoot(new GameObject("empty level")));
+        // A scene no level file will ever have a solution for.
+        var extra = new SceneSourceMap().Add("lvl9", world => world.AddRoot(new GameObject("empty level")));
         var host = GameHosts.Shipped(extra: extra);
-        host.LoadScene("lvl3");
+        host.LoadScene("lvl9");
         var (frames, _, said) = Run(host, () => false, 300);
         Assert.Equal(300, frames);
-        Assert.Equal(new[] { "autoplay: no solution file for scene 'lvl3' (content/solutions/lvl3.yaml); waiting" }, said);
+        Assert.Equal(new[] { "autoplay: no solution file for scene 'lvl9' (content/solutions/lvl9.yaml); waiting" }, said);
     }
 }

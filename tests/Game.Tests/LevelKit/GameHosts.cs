@@ -14,8 +14,11 @@ public static class GameHosts
 
     public static ComponentTypes Types() => GameComponents.CreateRegistry();
 
-    /// <summary>The shipped scenes; a test's own scenes come from <paramref name="extra"/>.</summary>
-    public static HeadlessHost Shipped(ISettingsStore? store = null, SceneSourceMap? extra = null)
+    /// <summary>
+    /// The shipped scenes; a test's own scenes come from <paramref name="extra"/>. Shipped scenes named in
+    /// <paramref name="hidden"/> are left out, as if not built yet.
+    /// </summary>
+    public static HeadlessHost Shipped(ISettingsStore? store = null, SceneSourceMap? extra = null, IReadOnlySet<string>? hidden = null)
     {
         var log = new MemoryLog();
         var types = Types();
@@ -25,7 +28,7 @@ public static class GameHosts
             Log = log,
             Types = types,
             Store = store ?? new MemorySettingsStore(),
-            Scenes = new CombinedSceneSource(new SceneLoader(Content, types), extra),
+            Scenes = new CombinedSceneSource(new HiddenScenes(new SceneLoader(Content, types), hidden ?? new HashSet<string>()), extra),
             Sprites = Content.LoadSprites(log),
             Clips = Content.ListSounds(),
         });
@@ -35,4 +38,17 @@ public static class GameHosts
         new(new WorldServices { Types = Types(), Scenes = scenes });
 
     public static Solution Solution(string name) => SolutionFile.Load(Content, name);
+}
+
+/// <summary>A scene source with some of its scenes left out.</summary>
+public sealed class HiddenScenes(ISceneSource inner, IReadOnlySet<string> hidden) : ISceneSource
+{
+    public bool Exists(string name) => !hidden.Contains(name) && inner.Exists(name);
+
+    public void Build(string name, World world) => inner.Build(name, world);
+
+    public bool CanBuildDetached(string name) => Exists(name) && inner.CanBuildDetached(name);
+
+    public DetachedScene BuildDetached(string name, Engine.Rendering.SpriteCatalog sprites, Engine.Audio.AudioClipLibrary clips) =>
+        inner.BuildDetached(name, sprites, clips);
 }
