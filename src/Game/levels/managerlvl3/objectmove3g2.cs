@@ -7,11 +7,13 @@ namespace TinyCarers.Game.Levels.Lvl3;
 /// anywhere counts for nothing and every release sends it home. Armed from the scene (its <c>doit</c>), not
 /// by the manager.
 /// </summary>
-public sealed class objectmove3g2 : Level3Draggable
+public sealed class objectmove3g2 : Draggable
 {
     /// <summary>Kept for the scene; nothing reads these.</summary>
     public List<receptionscript> rss = new();
     public bool istool1, istool2, istool3, istool4;
     public int currentbaby;
     public bool isnext;
+
+    private protected override LevelManager Manager => FindLive<managerlvl3>()!;
 }

@@ -1,7 +1,4 @@
 using System.Numerics;
-using TinyCarers.Engine.Animation;
-using TinyCarers.Engine.Physics2D;
-using TinyCarers.Engine.Rendering;
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.LevelKit;
 using TinyCarers.Game.Shell;
@@ -15,9 +12,8 @@ namespace TinyCarers.Game.Levels.Lvl4;
 /// the spots they pass over, and once enough are counted they leave the finger and glide home by themselves.
 /// A draggable of none of these kinds is dropped on <see cref="rs"/> like the level-1 model.
 /// </summary>
-public sealed class objectmove4g2 : Component
+public sealed class objectmove4g2 : Draggable
 {
-    public const float DropDistance = 0.7f;
     /// <summary>The sponge works from its tip (child 3), the towel from its middle.</summary>
     public const float SpongeReach = 0.5f;
     public const float TowelReach = 0.4f;
@@ -25,7 +21,6 @@ public sealed class objectmove4g2 : Component
     public const int DropsToFinish = 8;
     /// <summary>How fast a finished sponge or towel glides home, in world units a second.</summary>
     public const float GlideSpeed = 25f;
-    public const int CarriedSortingOrder = 80;
     /// <summary>Close enough to home to count as there: a float move through a parent never lands exactly.</summary>
     private const float HomeTolerance = 1e-5f;
 
@@ -33,22 +28,8 @@ public sealed class objectmove4g2 : Component
     private const int DripsChild = 2;
     private const int TipChild = 3;
 
-    private Collider2D? col;
-    public string nameobject = "";
-    public bool canmove;
-    private Vector3 startpos;
-    public bool isrightplace;
-    public int currentsortinglayer;
-    private Vector3 mousepos;
-    private Vector3 distancebtw;
-    public bool doit;
-    public receptionscript? rs;
     public List<receptionscript> rss = new();
     public List<receptionscript2> rss2 = new();
-    /// <summary>Nothing reads it; kept for the scene editor.</summary>
-    public bool isfour;
-    public bool isaffichage;
-    public bool isresetaffichage;
     /// <summary>Nothing reads it; kept for the scene editor.</summary>
     public int currentbaby;
     public bool isnext;
@@ -60,39 +41,22 @@ public sealed class objectmove4g2 : Component
     public bool isfirst;
     public bool isseconde;
 
+    private protected override LevelManager Manager => Level;
+    private managerlvl4 Level => FindLive<managerlvl4>()!;
+
     protected override void OnStart()
     {
         currentragwa = 0;
-        distancebtw = Vector3.Zero;
-        nameobject = GameObject.Name;
-        mousepos = Vector3.Zero;
-        currentsortinglayer = Renderer.SortingOrder;
-        startpos = Transform.Position;
-        isrightplace = false;
-        canmove = false;
-        col = GameObject.GetComponent<Collider2D>();
+        base.OnStart();
     }
 
-    protected override void OnUpdate()
+    /// <summary>
+    /// Its own order: the hand of the step shows before its animator stops, and not at all for the sponge and
+    /// the towel, which bring out their lather or their wet picture instead.
+    /// </summary>
+    private protected override void PickUp()
     {
-        mousepos = MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
-
-        if (Pointer.Pressed && !canmove && doit && col!.OverlapPoint(new Vector2(mousepos.X, mousepos.Y))) PickUp();
-
-        if (Pointer.Held && canmove && doit) checkresult();
-
-        if (Pointer.Released)
-        {
-            if (!canmove) return;
-            if (doit) PutBack();
-        }
-
-        if (canmove) Transform.Position = new Vector3(mousepos.X, mousepos.Y, 0) + distancebtw;
-    }
-
-    private void PickUp()
-    {
-        var manager = Manager;
+        var manager = Level;
         if (isaffichage) manager.allowcurrentaffichage();
         if (!isthirdtool && !isfourtool) manager.allowcurrenthand();
         if (isthirdtool)
@@ -103,34 +67,27 @@ public sealed class objectmove4g2 : Component
         }
         if (isfourtool) Renderer.Sprite = manager.cleaner2;
         OwnAnimator.Enabled = false;
-        distancebtw = Transform.Position - mousepos;
-        canmove = true;
-        Renderer.SortingOrder = CarriedSortingOrder;
+        TakeInHand();
     }
 
-    /// <summary>Lifted before the job was done: back home, breathing again, counts kept.</summary>
-    private void PutBack()
+    /// <summary>Lifted before the job was done: the sponge's lather and sound stop, the towel shows its resting picture; the counts are kept.</summary>
+    private protected override void WhenLetGo()
     {
-        var manager = Manager;
-        Renderer.SortingOrder = currentsortinglayer;
         if (isthirdtool)
         {
             SoundCalls.Stop(this, "water");
             Child(LatherChild).SetActive(false);
             Child(DripsChild).SetActive(false);
         }
-        if (isfourtool) Renderer.Sprite = manager.cleaner1;
-        manager.resethand();
-        Transform.Position = startpos;
-        OwnAnimator.Enabled = true;
-        canmove = false;
-        if (isaffichage) manager.resetaffichages();
+        if (isfourtool) Renderer.Sprite = Level.cleaner1;
     }
+
+    private protected override void WhileHeld() => checkresult();
 
     /// <summary>The drop test (and for the sponge and towel, the spot test), run every frame while held.</summary>
     public void checkresult()
     {
-        var manager = Manager;
+        var manager = Level;
         if (isfirst)
         {
             var target = rss[manager.currenttimes[0]];
@@ -202,7 +159,7 @@ public sealed class objectmove4g2 : Component
         {
             doit = false;
             canmove = false;
-            var water = Manager.water!;
+            var water = Level.water!;
             if (!water.ActiveInHierarchy) water.SetActive(true);
             if (Child(LatherChild).ActiveInHierarchy || Child(DripsChild).ActiveInHierarchy)
             {
@@ -214,10 +171,10 @@ public sealed class objectmove4g2 : Component
         }
         if (isfourtool && currentwater > DropsToFinish - 1)
         {
-            Renderer.Sprite = Manager.cleaner1;
+            Renderer.Sprite = Level.cleaner1;
             doit = false;
             canmove = false;
-            var water = Manager.water!;
+            var water = Level.water!;
             if (water.ActiveInHierarchy) water.SetActive(false);
             gotostart();
         }
@@ -235,7 +192,7 @@ public sealed class objectmove4g2 : Component
             Transform.Position = distance <= step ? startpos : here + toHome / distance * step;
             if (distance > step) return;
         }
-        var manager = Manager;
+        var manager = Level;
         manager.allownexttool();
         manager.resetaffichages();
         manager.resethand();
@@ -250,7 +207,4 @@ public sealed class objectmove4g2 : Component
     }
 
     private GameObject Child(int index) => Transform.GetChild(index).GameObject;
-    private managerlvl4 Manager => FindLive<managerlvl4>()!;
-    private SpriteRenderer Renderer => GameObject.GetComponent<SpriteRenderer>()!;
-    private Animator OwnAnimator => GameObject.GetComponent<Animator>()!;
 }

@@ -1,33 +1,15 @@
-using System.Numerics;
-using TinyCarers.Engine.Animation;
-using TinyCarers.Engine.Physics2D;
-using TinyCarers.Engine.Rendering;
-using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.LevelKit;
 
 namespace TinyCarers.Game.Levels.Lvl6g3;
 
 /// <summary>
-/// Level 6g3's draggable, of the level-1 kind: while armed (<see cref="doit"/>) a press on it picks it up,
-/// it follows the finger at depth 0, and the first held frame it is within 0.7 of its target it is used:
+/// Level 6g3's draggable, of the level-1 kind: while armed (<see cref="Draggable.doit"/>) a press on it picks it
+/// up, it follows the finger at depth 0, and the first held frame it is within 0.7 of its target it is used:
 /// it goes, the target reacts, and by its flags the babies eat or laugh and the next tool is armed.
 /// Lifted anywhere else it glides home and breathes again.
 /// </summary>
-public sealed class objectmovescriptlvl6g3 : Component
+public sealed class objectmovescriptlvl6g3 : Draggable
 {
-    private Collider2D? col;
-    public string nameobject = "";
-    public bool canmove;
-    private Vector3 startpos;
-    public bool isrightplace;
-    public int currentsortinglayer;
-    private Vector3 mousepos;
-    private Vector3 distancebtw;
-    public bool doit;
-    public receptionscript? rs;
-    public bool isfour;
-    public bool isaffichage;
-    public bool isresetaffichage;
     /// <summary>A successful drop arms the manager's next tool at once.</summary>
     public bool isnext;
     /// <summary>Home is kept as a local position (the tool sits under a parent that may move), else as a world one.</summary>
@@ -41,68 +23,30 @@ public sealed class objectmovescriptlvl6g3 : Component
     /// <summary>Set in the scene; nothing reads it.</summary>
     public int currentbaby;
 
-    protected override void OnStart()
+    private protected override LevelManager Manager => Level;
+    private managerlvl6g3 Level => FindLive<managerlvl6g3>()!;
+
+    private protected override bool HomeIsLocal => isobstacle2;
+    private protected override bool CarriedAtDepthZero => true;
+
+    private protected override void WhenPickedUp()
     {
-        distancebtw = Vector3.Zero;
-        mousepos = Vector3.Zero;
-        nameobject = GameObject.Name;
-        currentsortinglayer = Renderer.SortingOrder;
-        startpos = isobstacle2 ? Transform.LocalPosition : Transform.Position;
-        canmove = false;
-        isrightplace = false;
-        col = GameObject.GetComponent<Collider2D>();
-        // doit stays as the scene set it until the level manager arms this object.
+        if (istool1) Renderer.Sprite = Level.tool2images[1];
     }
 
-    protected override void OnUpdate()
+    private protected override void WhenBackHome()
     {
-        mousepos = MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
-
-        if (Pointer.Pressed && !canmove && doit && col!.OverlapPoint(new Vector2(mousepos.X, mousepos.Y)))
-        {
-            var manager = FindLive<managerlvl6g3>()!;
-            if (isaffichage) manager.allowcurrentaffichage();
-            if (istool1) Renderer.Sprite = manager.tool2images[1];
-            OwnAnimator.Enabled = false;
-            manager.allowcurrenthand();
-            distancebtw = Transform.Position - mousepos;
-            canmove = true;
-            Renderer.SortingOrder = objectmovescript.CarriedSortingOrder;
-        }
-
-        if (Pointer.Held && canmove && doit) checkresult();
-
-        if (Pointer.Released)
-        {
-            if (!canmove) return;
-            if (doit)
-            {
-                Renderer.SortingOrder = currentsortinglayer;
-                var manager = FindLive<managerlvl6g3>()!;
-                manager.resethand();
-                GoHome();
-                if (istool1) Renderer.Sprite = manager.tool2images[0];
-                OwnAnimator.Enabled = true;
-                canmove = false;
-                if (isaffichage) manager.resetaffichages();
-            }
-        }
-
-        if (canmove) Transform.Position = new Vector3(mousepos.X + distancebtw.X, mousepos.Y + distancebtw.Y, 0);
+        if (istool1) Renderer.Sprite = Level.tool2images[0];
     }
+
+    private protected override void WhileHeld() => checkresult();
 
     /// <summary>The drop test, run on every held frame while carried: no release is needed.</summary>
-    public void checkresult()
-    {
-        var target = rs!.Transform.Position;
-        var here = Transform.Position;
-        if (Vector2.Distance(new Vector2(target.X, target.Y), new Vector2(here.X, here.Y)) >= objectmovescript.DropDistance) return;
+    public void checkresult() => DropOnTargetWhenNear();
 
-        var manager = FindLive<managerlvl6g3>()!;
-        if (isresetaffichage && isaffichage) manager.resetaffichages();
-        OwnAnimator.Enabled = false;
-        manager.resethand();
-        manager.currenthand += 1;
+    private protected override void WhenCounted()
+    {
+        var manager = Level;
         if (isnext) manager.allownexttool();
         if (istool3) manager.applybabylaughanim();
         if (istool4)
@@ -110,25 +54,13 @@ public sealed class objectmovescriptlvl6g3 : Component
             manager.resetanimbaby();
             manager.applybabyeatanim();
         }
-        isrightplace = true;
-        rs.isfinded = true;
-        doit = false;
-        canmove = false;
-        if (istool1)
-        {
-            manager.applybabyeatanim();
-            Renderer.Sprite = manager.tool2images[0];
-        }
-        GameObject.SetActive(false);
-        GoHome();
     }
 
-    private void GoHome()
+    private protected override void BeforeHidden()
     {
-        if (isobstacle2) Transform.LocalPosition = startpos;
-        else Transform.Position = startpos;
+        if (!istool1) return;
+        var manager = Level;
+        manager.applybabyeatanim();
+        Renderer.Sprite = manager.tool2images[0];
     }
-
-    private SpriteRenderer Renderer => GameObject.GetComponent<SpriteRenderer>()!;
-    private Animator OwnAnimator => GameObject.GetComponent<Animator>()!;
 }

@@ -1,0 +1,176 @@
+using System.Numerics;
+using TinyCarers.Engine.Animation;
+using TinyCarers.Engine.Physics2D;
+using TinyCarers.Engine.Rendering;
+using TinyCarers.Engine.Scenes;
+
+namespace TinyCarers.Game.LevelKit;
+
+/// <summary>
+/// What every draggable of the game does the same way, after the level-1 model. While armed (<see cref="doit"/>)
+/// a press on its outline picks it up; it follows the finger at the offset it was grabbed with, drawn above the
+/// level's art; on every held frame it may test its drop; lifted without a drop it jumps back home, at its old
+/// drawing order, and breathes again. A level's draggable names its manager and adds its own reactions through
+/// the hooks below, each of which runs at one fixed point of those steps, so the order of everything a level
+/// does stays the order it was written in.
+/// </summary>
+public abstract class Draggable : Component
+{
+    /// <summary>Strictly closer than this (x and y only) to the target counts as a drop.</summary>
+    public const float DropDistance = 0.7f;
+
+    /// <summary>Above the level's art while carried; only hands, devices, balloons and the transition draw higher.</summary>
+    public const int CarriedSortingOrder = 80;
+
+    private Collider2D? col;
+    /// <summary>Its object's name, taken on start; nothing reads it.</summary>
+    public string nameobject = "";
+    public bool canmove;
+    private protected Vector3 startpos;
+    public bool isrightplace;
+    public int currentsortinglayer;
+    private Vector3 mousepos;
+    private Vector3 distancebtw;
+    public bool doit;
+    public receptionscript? rs;
+    /// <summary>Kept for the scene; nothing reads it.</summary>
+    public bool isfour;
+    public bool isaffichage;
+    public bool isresetaffichage;
+
+    /// <summary>The level's manager, looked up live at each use as the level-1 model does.</summary>
+    private protected abstract LevelManager Manager { get; }
+
+    /// <summary>Home is kept in the parent's space (a tool under a parent that may move) instead of the world's.</summary>
+    private protected virtual bool HomeIsLocal => false;
+
+    /// <summary>Carried at depth 0 instead of at the depth it was picked up at.</summary>
+    private protected virtual bool CarriedAtDepthZero => false;
+
+    protected override void OnStart()
+    {
+        distancebtw = Vector3.Zero;
+        nameobject = GameObject.Name;
+        mousepos = Vector3.Zero;
+        currentsortinglayer = Renderer.SortingOrder;
+        startpos = HomeIsLocal ? Transform.LocalPosition : Transform.Position;
+        isrightplace = false;
+        canmove = false;
+        col = GameObject.GetComponent<Collider2D>();
+        // doit stays as the scene set it until the level manager arms this object.
+    }
+
+    protected override void OnUpdate()
+    {
+        mousepos = MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+
+        if (Pointer.Pressed && !canmove && doit && col!.OverlapPoint(new Vector2(mousepos.X, mousepos.Y))) PickUp();
+
+        if (Pointer.Held && canmove && doit) WhileHeld();
+
+        if (Pointer.Released && canmove && doit) PutBack();
+
+        if (canmove)
+        {
+            Transform.Position = CarriedAtDepthZero
+                ? new Vector3(mousepos.X + distancebtw.X, mousepos.Y + distancebtw.Y, 0)
+                : new Vector3(mousepos.X, mousepos.Y, 0) + distancebtw;
+        }
+    }
+
+    /// <summary>The press on it: the hint and the hand of the step show, and it leaves its place for the finger.</summary>
+    private protected virtual void PickUp()
+    {
+        var manager = Manager;
+        if (isaffichage) manager.allowcurrentaffichage();
+        WhenPickedUp();
+        OwnAnimator.Enabled = false;
+        manager.allowcurrenthand();
+        TakeInHand();
+    }
+
+    /// <summary>The end of every pick-up: from here on it follows the finger, drawn above the level.</summary>
+    private protected void TakeInHand()
+    {
+        distancebtw = Transform.Position - mousepos;
+        canmove = true;
+        Renderer.SortingOrder = CarriedSortingOrder;
+    }
+
+    /// <summary>Runs every frame while it is carried; a draggable with a target tests its drop here.</summary>
+    private protected virtual void WhileHeld() { }
+
+    /// <summary>Lifted before a drop: back home at its old drawing order, breathing again, the hand and hints hidden.</summary>
+    private void PutBack()
+    {
+        Renderer.SortingOrder = currentsortinglayer;
+        WhenLetGo();
+        var manager = Manager;
+        manager.resethand();
+        GoHome();
+        WhenBackHome();
+        OwnAnimator.Enabled = true;
+        canmove = false;
+        if (isaffichage) manager.resetaffichages();
+        AfterPutBack();
+    }
+
+    /// <summary>
+    /// The drop of the level-1 kind, for a draggable whose target is <see cref="rs"/>: the first held frame it is
+    /// within <see cref="DropDistance"/> it stops, the step is counted, the target is told and it vanishes,
+    /// back at its start for whoever shows it again. No release is needed.
+    /// </summary>
+    private protected void DropOnTargetWhenNear()
+    {
+        var target = rs!.Transform.Position;
+        var here = Transform.Position;
+        if (Vector2.Distance(new Vector2(target.X, target.Y), new Vector2(here.X, here.Y)) >= DropDistance) return;
+
+        var manager = Manager;
+        if (isresetaffichage && isaffichage) manager.resetaffichages();
+        OwnAnimator.Enabled = false;
+        WhenStilled();
+        manager.resethand();
+        manager.currenthand += 1;
+        WhenCounted();
+        isrightplace = true;
+        rs.isfinded = true;
+        doit = false;
+        canmove = false;
+        BeforeHidden();
+        GameObject.SetActive(false);
+        GoHome();
+    }
+
+    private void GoHome()
+    {
+        if (HomeIsLocal) Transform.LocalPosition = startpos;
+        else Transform.Position = startpos;
+    }
+
+    // A level's own reactions. Each runs at the point its name gives and nowhere else.
+
+    /// <summary>Pick-up: after the hint shows, before its animator stops.</summary>
+    private protected virtual void WhenPickedUp() { }
+
+    /// <summary>Put-back: right after its drawing order is restored, before the hand is hidden.</summary>
+    private protected virtual void WhenLetGo() { }
+
+    /// <summary>Put-back: right after it is back at its start, before its animator runs again.</summary>
+    private protected virtual void WhenBackHome() { }
+
+    /// <summary>Put-back: the last step, after the hints are hidden.</summary>
+    private protected virtual void AfterPutBack() { }
+
+    /// <summary>Drop: right after its animator stops, before the hand is hidden.</summary>
+    private protected virtual void WhenStilled() { }
+
+    /// <summary>Drop: right after the manager counts the step, before the target is told.</summary>
+    private protected virtual void WhenCounted() { }
+
+    /// <summary>Drop: once it is disarmed, just before its object goes.</summary>
+    private protected virtual void BeforeHidden() { }
+
+    private protected SpriteRenderer Renderer => GameObject.GetComponent<SpriteRenderer>()!;
+    private protected Animator OwnAnimator => GameObject.GetComponent<Animator>()!;
+}
