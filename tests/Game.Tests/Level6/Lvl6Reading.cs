@@ -42,6 +42,8 @@ public static class Lvl6Reading
 
     public static managerlvl6 Manager(this HeadlessHost host) => host.World.FindLive<managerlvl6>()!;
 
+    public static bool Active(this HeadlessHost host, string path) => host.World.FindPath(path)?.ActiveInHierarchy == true;
+
     public static bool Crying(this HeadlessHost host) => host.Object("baby").GetComponent<Animator>()!.GetBool("cray");
 
     /// <summary>The tools that take a touch now.</summary>
