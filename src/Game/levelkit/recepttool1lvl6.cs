@@ -35,9 +35,16 @@ public sealed class recepttool1lvl6 : Component
         var b = target.Transform.Position;
         if (Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) >= maxdis) return;
 
-        // The clone is the device's own object; with no device live the target still reacts.
-        var device = FindLive<operationdevice>();
-        if (device is not null) Destroy(device.GameObject);
+        // The clone is the device's own object; with no device live the target still reacts. It is switched
+        // off as well as destroyed: a clone comes later in scene order, and its device would otherwise hide
+        // the cursor again this frame, or take a release now as "let go early".
+        var clone = FindLive<operationdevice>();
+        if (clone is not null)
+        {
+            var device = clone.GameObject.GetComponent<controlldevice>();
+            if (device is not null) device.Enabled = false;
+            Destroy(clone.GameObject);
+        }
         if (isresethand) FindLive<LevelManager>()!.resethand();
         World.Cursor.Visible = true;
         GameObject.GetComponent<Animator>()!.Enabled = true;
