@@ -56,7 +56,6 @@ public sealed class managerlvl6 : LevelManager
 
     protected override void OnUpdate()
     {
-        GiveTheCursorBack();
         if (currenttool2 > 1)
         {
             currenttool2 = 0;
@@ -66,16 +65,6 @@ public sealed class managerlvl6 : LevelManager
         // A fresh wait every frame the request stands; the first to finish wins and the rest find it cleared.
         if (iswinwait) StartRoutine(rotardwin());
         RunWinStep();
-    }
-
-    /// <summary>
-    /// The thermometer's place takes it from the finger and shows the cursor, but the thermometer comes
-    /// later in the frame and hides it again before it goes. Nothing else in this level would ever show
-    /// it, so a mouse player would finish the level blind: once no device is in play, it comes back.
-    /// </summary>
-    private void GiveTheCursorBack()
-    {
-        if (!World.Cursor.Visible && FindLive<controlldevice>() is null) World.Cursor.Visible = true;
     }
 
     /// <summary>
