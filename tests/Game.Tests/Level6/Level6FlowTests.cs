@@ -210,4 +210,14 @@ public class Level6FlowTests
         Assert.Equal(new[] { "tools/towel" }, host.ArmedTools());
         Assert.All(spots, s => Assert.True(s.ischecked));
     }
+
+    [Fact]
+    public void Every_dragged_tool_has_a_tap_kind_that_does_nothing_so_arming_it_neither_hides_it_nor_makes_a_clone()
+    {
+        var host = Lvl6Reading.AtLevel();
+        var acting = new[] { toolscript6.ShowsToy, toolscript6.ClonesTool2, toolscript6.ClonesTool3 };
+        var dragged = host.Manager().tools.Where(t => t.GetComponent<objectmovescriptlvl6>() is not null).ToList();
+        Assert.Equal(3, dragged.Count);
+        Assert.All(dragged, t => Assert.DoesNotContain(t.GetComponent<toolscript6>()!.currentttol, acting));
+    }
 }
