@@ -7,8 +7,9 @@ using TinyCarers.Engine.Scenes;
 namespace TinyCarers.Bench;
 
 /// <summary>
-/// The game without a window, as --headless runs it: the fixed 1/60 s clock, the headless audio device,
-/// the scripted finger. A frame here is everything but drawing.
+/// The game without a window, as --headless runs it: the fixed 1/60 s clock, the scripted finger, and a
+/// quiet audio device (the headless one records every play for the tests, and that is not the game's
+/// cost). A frame here is everything but drawing.
 /// </summary>
 public sealed class HeadlessRig
 {
@@ -16,7 +17,7 @@ public sealed class HeadlessRig
     {
         Log = new MemoryLog();
         Session = GameParts.Session(Log);
-        World = GameParts.NewWorld(Session, new HeadlessAudioDevice());
+        World = GameParts.NewWorld(Session, new QuietAudioDevice());
         World.MainCamera.SetScreenSize(1920, 1080);
         Pointer = new BenchPointer(World);
     }

@@ -36,7 +36,13 @@ public static class LogicBench
         foreach (var scene in GameParts.ShippedScenes(rig.Session))
         {
             rig.BringToMidPlay(scene);
-            rig.World.CollectDrawables(items);
+            // One window unmeasured first: an event that comes every few seconds has then happened once,
+            // and its one-time costs (the reflection stub of its first call) are behind us: steady play.
+            for (var i = 0; i < AllocFrames; i++)
+            {
+                rig.Frame();
+                rig.World.CollectDrawables(items);
+            }
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < AllocFrames; i++)
             {

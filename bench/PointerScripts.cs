@@ -7,7 +7,8 @@ namespace TinyCarers.Bench;
 /// <summary>
 /// How each scene is brought to "mid-play" and kept there for as long as a figure needs. A level plays
 /// its solution file up to the first press on a tool, then keeps the tool held and circling part of the
-/// way towards where it goes, never arriving: a tool dragged, hints and the girl animating. A scene
+/// way towards where it goes, never arriving: a tool dragged, hints and the girl animating. A level
+/// whose first touch is a tap gets that tap, then a finger hovering by the tool while it answers. A scene
 /// without a solution (the shell's screens) gets a finger hovering in circles over its animations.
 /// </summary>
 public static class PointerScripts
@@ -47,7 +48,7 @@ public static class PointerScripts
         {
             ActionDone = (move, action) =>
             {
-                if (next is not null || action.Kind != ActionKind.Press) return;
+                if (next is not null || action.Kind is not (ActionKind.Press or ActionKind.Tap)) return;
                 var i = move.Actions.IndexOf(action);
                 next = i + 1 < move.Actions.Count ? move.Actions[i + 1] : action;
             },
@@ -62,6 +63,11 @@ public static class PointerScripts
             }
         }
         if (next is null) throw new InvalidOperationException($"{solution.Name}: the solution never pressed a tool");
+        if (next.Kind == ActionKind.Tap)
+        {
+            // A level of tap tools only: the first tap's animation plays while the finger hovers near it.
+            foreach (var f in Hover(pointer, from, 0.5f)) yield return f;
+        }
 
         var target = next.Kind == ActionKind.DragTo && pointer.World.FindPath(next.Target) is { } o
             ? new Vector2(o.Transform.Position.X, o.Transform.Position.Y) + next.Offset

@@ -1,4 +1,6 @@
 using System.Reflection;
+using TinyCarers.Engine.Animation;
+using TinyCarers.Engine.UI;
 
 namespace TinyCarers.Engine.Scenes;
 
@@ -63,8 +65,12 @@ public sealed class OperationInvoker
         return m;
     }
 
-    /// <summary>Calls the operation on one component; false when it does not define it. Failures are logged.</summary>
-    public bool Call(Component target, string name, OperationArgument arg, string context)
+    /// <summary>
+    /// Calls the operation on one component; false when it does not define it. Failures are logged with
+    /// <paramref name="context"/>, a format whose {0} is <paramref name="about"/>: the message is only put
+    /// together when something fails, so a call made every few frames allocates nothing.
+    /// </summary>
+    public bool Call(Component target, string name, OperationArgument arg, string context, string? about = null)
     {
         var m = Lookup(target.GetType(), name, arg.Kind);
         if (m is null) return false;
@@ -79,7 +85,8 @@ public sealed class OperationInvoker
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
-            world.ReportFailure(target, $"{context} {name}({arg})", e.InnerException);
+            var where = about is null ? context : string.Format(System.Globalization.CultureInfo.InvariantCulture, context, about);
+            world.ReportFailure(target, $"{where} {name}({arg})", e.InnerException);
         }
         return true;
     }
@@ -94,8 +101,44 @@ public sealed class OperationInvoker
         return box;
     }
 
+    /// <summary>
+    /// Looks up, once, every operation the scene's animation events and buttons can call, so the first
+    /// event or tap of a level does no reflection and allocates nothing in the middle of play.
+    /// </summary>
+    public void PrepareScene()
+    {
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.GetComponent<Animator>()?.Controller is { } controller)
+            {
+                foreach (var state in controller.States.Values)
+                {
+                    if (state.Clip is null) continue;
+                    foreach (var e in state.Clip.Events) Prepare(o, e.LiveClass, e.Operation, e.Argument.Kind);
+                }
+            }
+            if (o.GetComponent<Button>() is { } button)
+            {
+                foreach (var b in button.OnClick) Prepare(b.Target, b.LiveClass, b.Operation, b.Argument.Kind);
+            }
+        }
+    }
+
+    private void Prepare(GameObject? target, string? liveClass, string name, ArgumentKind kind)
+    {
+        if (liveClass is not null)
+        {
+            if (world.Types.Find(liveClass) is { } type) Lookup(type, name, kind);
+            return;
+        }
+        if (target is null) return;
+        foreach (var c in target.Components) Lookup(c.GetType(), name, kind);
+    }
+
     /// <summary>Calls the operation on every component of the object that defines it, in component order.</summary>
-    public int CallOnObject(GameObject target, string name, OperationArgument arg, string context)
+    public int CallOnObject(GameObject target, string name, OperationArgument arg, string context, string? about = null)
     {
         var calls = 0;
         var list = target.Components;
@@ -103,7 +146,7 @@ public sealed class OperationInvoker
         {
             var c = list[i];
             if (c.IsRemoved) continue;
-            if (Call(c, name, arg, context)) calls++;
+            if (Call(c, name, arg, context, about)) calls++;
         }
         return calls;
     }

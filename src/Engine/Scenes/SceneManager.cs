@@ -101,6 +101,7 @@ public sealed class SceneManager
         Current = name;
         LoadCount++;
         world.ActivateLoadedScene();
+        world.Invoker.PrepareScene();
         world.Log.Write($"scene: loaded '{name}' in {watch.Elapsed.TotalMilliseconds:0.0} ms");
         Loaded?.Invoke(name);
     }

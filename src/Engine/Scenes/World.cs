@@ -566,7 +566,7 @@ public sealed class World
                 LogOnce($"animation event {e.Operation} on '{animator.GameObject.Name}': no live {e.LiveClass}; skipped");
                 return;
             }
-            Invoker.Call(live, e.Operation, e.Argument, $"event on '{animator.GameObject.Name}'");
+            Invoker.Call(live, e.Operation, e.Argument, "event on '{0}'", animator.GameObject.Name);
             return;
         }
         if (Invoker.CallOnObject(animator.GameObject, e.Operation, e.Argument, "event") == 0)

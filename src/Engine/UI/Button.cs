@@ -62,11 +62,11 @@ public sealed class Button : UIElement
                     World.Log.Write($"button {GameObject.Name}: no live {b.LiveClass} for {b.Operation}; skipped");
                     continue;
                 }
-                World.Invoker.Call(live, b.Operation, b.Argument, $"button {GameObject.Name}");
+                World.Invoker.Call(live, b.Operation, b.Argument, "button {0}", GameObject.Name);
             }
             else if (b.Target is not null)
             {
-                if (World.Invoker.CallOnObject(b.Target, b.Operation, b.Argument, $"button {GameObject.Name}") == 0)
+                if (World.Invoker.CallOnObject(b.Target, b.Operation, b.Argument, "button {0}", GameObject.Name) == 0)
                     World.Log.Write($"button {GameObject.Name}: no component of '{b.Target.Name}' has {b.Operation}({b.Argument.Kind})");
             }
         }
