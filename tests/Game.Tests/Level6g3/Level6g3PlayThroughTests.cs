@@ -32,7 +32,8 @@ public class Level6g3PlayThroughTests
     {
         var store = new MemorySettingsStore();
         store.SetInt("lvl", 5);
-        var host = GameHosts.Shipped(store);
+        // With the next room left out, the curtain's "lvl6" falls back to the level select.
+        var host = GameHosts.Shipped(store, hidden: new HashSet<string> { "lvl6" });
         host.World.Scenes.Fallback = GameComponents.FallbackScene;
         host.LoadScene("menu");
         host.Step();
@@ -92,7 +93,7 @@ public class Level6g3PlayThroughTests
         Assert.DoesNotContain("laugh", audio.Playing);
         Assert.DoesNotContain("cry", audio.Playing);
         Assert.Equal(6, host.Store.GetInt("lvl", 0));
-        // The next room does not exist yet: the curtain's "lvl6" falls back to the level select.
+        // The next room is left out here: the curtain's "lvl6" falls back to the level select.
         Assert.Equal(new[] { "menu", "chooselvl", "lvl6g3", "chooselvl" }, scenes);
         Assert.Single(host.Log!.Lines, l => l.Contains("no scene named 'lvl6'"));
         host.Step();

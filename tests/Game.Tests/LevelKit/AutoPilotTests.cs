@@ -51,6 +51,24 @@ public class AutoPilotTests
         Assert.Equal((7, 1), (store.GetInt("lvl", 0), store.GetInt("anim", 0)));
     }
 
+    [Fact]
+    public void Level_6g3_chains_into_level_6_whose_win_brings_the_level_select_back()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("lvl", 5);
+        var host = GameHosts.Shipped(store);
+        host.LoadScene("chooselvl");
+        var scenes = new List<string>();
+        var (_, _, said) = Run(host, () =>
+        {
+            if (scenes.LastOrDefault() != host.World.Scenes.Current) scenes.Add(host.World.Scenes.Current!);
+            return scenes.Contains("lvl6") && host.World.Scenes.Current == "chooselvl";
+        }, 12_000);
+        Assert.Contains("autoplay: choosing level button 6 (lvl6g3)", said);
+        Assert.Equal(new[] { "chooselvl", "lvl6g3", "lvl6", "chooselvl" }, scenes);
+        Assert.Equal(6, store.GetInt("lvl", 0));
+    }
+
     private static readonly string[] LevelButtonScenes = { "lvl1", "lvl2", "lvl3", "lvl4", "lvl5", "lvl6g3", "lvl7" };
 
     // stored progress, the level scenes that exist (the others not built yet), the button it must choose and its scene

@@ -1,6 +1,8 @@
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.Levels.Lvl1;
 using TinyCarers.Game.Levels.Lvl4;
+using TinyCarers.Game.Levels.Lvl5;
+using TinyCarers.Game.Levels.Lvl6;
 
 namespace TinyCarers.Game.LevelKit.Solutions;
 
@@ -23,6 +25,8 @@ public static class Armed
                     continue;
                 case TapTool tap when tap.cando:
                 case Draggable drag when drag.doit:
+                case objectmovescriptlvl6 drag6 when drag6.doit && drag6.Enabled:
+                case objectmove5g2 drag5 when drag5.doit:
                 case tool4lvl1g2 pump when pump.Enabled && pump.cando:
                 case controlldevice:
                 case creamatouchscript rub when rub.Enabled && !rub.isover:

@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Numerics;
+using TinyCarers.Engine.Animation;
+using TinyCarers.Engine.Scenes;
+using TinyCarers.Engine.Timing;
+using TinyCarers.Game.LevelKit;
+using TinyCarers.Game.Shell;
+
+namespace TinyCarers.Game.Levels.Lvl6;
+
+/// <summary>
+/// Level 6's manager: one baby, five tools armed one after another (the last one stays armed). It brings
+/// out the toy whose button the child taps twice, makes the clones that follow the finger, counts the foam
+/// and water spots on the carried tools, makes the baby cry and calm down, and grants the win a short while
+/// after the last drop so the child sees the result before the curtain closes. No hint pictures, no balloons.
+/// </summary>
+public sealed class managerlvl6 : LevelManager
+{
+    /// <summary>The arming step moves the tool index on only up to this tool; later calls re-arm it.</summary>
+    public const int LastArmedTool = 4;
+    /// <summary>How long the win waits once <see cref="iswinwait"/> is set.</summary>
+    public const float WinDelay = 1.5f;
+    /// <summary>How long <see cref="rotardlight"/> waits before the light burst.</summary>
+    public const float LightDelay = 0.5f;
+
+    /// <summary>One hand per water spot; shown while the spraying tool is held.</summary>
+    public GameObject? hands2;
+    /// <summary>Asks for the win after <see cref="WinDelay"/>; not cleared on start.</summary>
+    public bool iswinwait;
+    /// <summary>The toy with the button tapped twice; hidden until the first tool brings it out.</summary>
+    public GameObject? tool1;
+    /// <summary>The baby; her animator has the boolean "cray".</summary>
+    public GameObject? baby;
+    public GameObject? prefabtool2;
+    public GameObject? prefabtool3;
+    /// <summary>Above 1, the next frame resets it and arms the next tool (for scene content that sets it).</summary>
+    public int currenttool2;
+    /// <summary>Targets for a carried clone; all disarmed on start, the first armed with the second tool.</summary>
+    public recepttool1lvl6[] rss1 = Array.Empty<recepttool1lvl6>();
+    /// <summary>The target armed together with the last tool.</summary>
+    public recepttool1lvl6? rss2;
+
+    protected override void OnStart()
+    {
+        SoundCalls.Play(this, "17");
+        hands2!.SetActive(false);
+        tool1!.SetActive(false);
+        currenttool2 = 0;
+        currenttool = 0;
+        iswin = false;
+        currenthand = 0;
+        foreach (var target in rss1) target.cando = false;
+        for (var i = 0; i < handparent!.Transform.ChildCount; i++) hands.Add(handparent.Transform.GetChild(i).GameObject);
+        allownexttool();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (currenttool2 > 1)
+        {
+            currenttool2 = 0;
+            allownexttool();
+            return;
+        }
+        // A fresh wait every frame the request stands; the first to finish wins and the rest find it cleared.
+        if (iswinwait) StartRoutine(rotardwin());
+        RunWinStep();
+    }
+
+    /// <summary>
+    /// Uncovers the current tool, makes it the only one that moves and lets it take a touch. The clone
+    /// target of the second tool and of the last one are armed with them; the later tools get a jingle.
+    /// </summary>
+    public void allownexttool()
+    {
+        allowcurrenttool();
+        resetallanimationtool();
+        var tool = tools[currenttool];
+        tool.GetComponent<Animator>()!.Enabled = true;
+        tool.GetComponent<toolscript6>()!.cando = true;
+        var draggable = tool.GetComponent<objectmovescriptlvl6>();
+        if (draggable is not null) draggable.doit = true;
+        switch (currenttool)
+        {
+            case 1:
+                rss1[0].cando = true;
+                break;
+            case 2:
+            case 3:
+                SoundCalls.Play(this, "happy");
+                break;
+            case 4:
+                SoundCalls.Play(this, "happy");
+                rss2!.cando = true;
+                break;
+        }
+        if (currenttool < LastArmedTool) currenttool += 1;
+    }
+
+    public void hidehand2(int currenthand2) => hands2!.Transform.GetChild(currenthand2).GameObject.SetActive(false);
+
+    /// <summary>Animation event or button: the second tool may make one more clone.</summary>
+    public void allowdoitagain() => tools[1].GetComponent<toolscript6>()!.cando = true;
+
+    public void allowtool1() => tool1!.SetActive(true);
+
+    public void addragwa() => tools[2].GetComponent<objectmovescriptlvl6>()!.currentragwa += 1;
+
+    public void addwater() => tools[3].GetComponent<objectmovescriptlvl6>()!.currentwater += 1;
+
+    public void animbabycry()
+    {
+        SoundCalls.Play(this, "18");
+        baby!.GetComponent<Animator>()!.SetBool("cray", true);
+    }
+
+    public void animbabyhappy()
+    {
+        SoundCalls.Stop(this, "18");
+        baby!.GetComponent<Animator>()!.SetBool("cray", false);
+    }
+
+    public void creattool2(Vector3 pos) => Clone(prefabtool2!, pos);
+
+    public void creattool3(Vector3 pos) => Clone(prefabtool3!, pos);
+
+    private IEnumerator rotardwin()
+    {
+        yield return new WaitSeconds(WinDelay);
+        if (!iswinwait) yield break;
+        iswin = true;
+        iswinwait = false;
+    }
+
+    /// <summary>Animation event: a light burst half a second from now.</summary>
+    public void rotardlight() => StartRoutine(LightAfterDelay());
+
+    private IEnumerator LightAfterDelay()
+    {
+        yield return new WaitSeconds(LightDelay);
+        applylight();
+    }
+}
