@@ -10,9 +10,9 @@ namespace TinyCarers.Game.LevelKit;
 /// What every draggable of the game does the same way, after the level-1 model. While armed (<see cref="doit"/>)
 /// a press on its outline picks it up; it follows the finger at the offset it was grabbed with, drawn above the
 /// level's art; on every held frame it may test its drop; lifted without a drop it jumps back home, at its old
-/// drawing order, and breathes again. A level's draggable names its manager and adds its own reactions through
-/// the hooks below, each of which runs at one fixed point of those steps, so the order of everything a level
-/// does stays the order it was written in.
+/// drawing order, and breathes again. A level's draggable names its manager and its target (its <c>rs</c>, of
+/// the level's own kind) and adds its own reactions through the hooks below, each of which runs at one fixed
+/// point of those steps, so the order of everything a level does stays the order it was written in.
 /// </summary>
 public abstract class Draggable : Component
 {
@@ -26,13 +26,13 @@ public abstract class Draggable : Component
     /// <summary>Its object's name, taken on start; nothing reads it.</summary>
     public string nameobject = "";
     public bool canmove;
-    private protected Vector3 startpos;
+    /// <summary>Home, taken on start; what brings a hidden tool back puts it here too.</summary>
+    public Vector3 startpos;
     public bool isrightplace;
     public int currentsortinglayer;
     private Vector3 mousepos;
     private Vector3 distancebtw;
     public bool doit;
-    public receptionscript? rs;
     /// <summary>Kept for the scene; nothing reads it.</summary>
     public bool isfour;
     public bool isaffichage;
@@ -101,7 +101,7 @@ public abstract class Draggable : Component
     private protected virtual void WhileHeld() { }
 
     /// <summary>Lifted before a drop: back home at its old drawing order, breathing again, the hand and hints hidden.</summary>
-    private void PutBack()
+    private protected virtual void PutBack()
     {
         Renderer.SortingOrder = currentsortinglayer;
         WhenLetGo();
@@ -111,20 +111,29 @@ public abstract class Draggable : Component
         WhenBackHome();
         OwnAnimator.Enabled = true;
         canmove = false;
+        WhenPutDown();
         if (isaffichage) manager.resetaffichages();
         AfterPutBack();
     }
 
-    /// <summary>
-    /// The drop of the level-1 kind, for a draggable whose target is <see cref="rs"/>: the first held frame it is
-    /// within <see cref="DropDistance"/> it stops, the step is counted, the target is told and it vanishes,
-    /// back at its start for whoever shows it again. No release is needed.
-    /// </summary>
-    private protected void DropOnTargetWhenNear()
+    /// <summary>The put-back of the tools that hide the hand first (level 5's foam, level 6): then it breathes, takes its old order and goes home.</summary>
+    private protected void PutBackHandFirst()
     {
-        var target = rs!.Transform.Position;
-        var here = Transform.Position;
-        if (Vector2.Distance(new Vector2(target.X, target.Y), new Vector2(here.X, here.Y)) >= DropDistance) return;
+        Manager.resethand();
+        OwnAnimator.Enabled = true;
+        Renderer.SortingOrder = currentsortinglayer;
+        GoHome();
+        canmove = false;
+    }
+
+    /// <summary>
+    /// The drop of the level-1 kind: the first held frame it is within <see cref="DropDistance"/> of
+    /// <paramref name="target"/> it stops, the step is counted, the target is told and it vanishes, back at its
+    /// start for whoever shows it again. No release is needed.
+    /// </summary>
+    private protected void DropOnTargetWhenNear(receptionscript target)
+    {
+        if (FlatDistanceTo(target.Transform.Position) >= DropDistance) return;
 
         var manager = Manager;
         if (isresetaffichage && isaffichage) manager.resetaffichages();
@@ -134,12 +143,39 @@ public abstract class Draggable : Component
         manager.currenthand += 1;
         WhenCounted();
         isrightplace = true;
-        rs.isfinded = true;
+        target.isfinded = true;
+        WhenTargetTold();
         doit = false;
         canmove = false;
         BeforeHidden();
         GameObject.SetActive(false);
         GoHome();
+    }
+
+    /// <summary>How far it is from <paramref name="point"/> in x and y, depth left out.</summary>
+    private protected float FlatDistanceTo(Vector3 point)
+    {
+        var here = Transform.Position;
+        return Vector2.Distance(new Vector2(point.X, point.Y), new Vector2(here.X, here.Y));
+    }
+
+    /// <summary>
+    /// A drop of the level-5 foam and level-6 kind moves the hand on: the hands hide and the next one is due,
+    /// but never past the last hand.
+    /// </summary>
+    private protected void MoveHandOn()
+    {
+        var manager = Manager;
+        manager.resethand();
+        if (manager.currenthand < manager.hands.Count - 1) manager.currenthand += 1;
+    }
+
+    /// <summary>Disarmed for good, back at home and still (before it hides at a target that ends its turn).</summary>
+    private protected void LockAtHome()
+    {
+        doit = false;
+        GoHome();
+        OwnAnimator.Enabled = false;
     }
 
     private void GoHome()
@@ -159,6 +195,9 @@ public abstract class Draggable : Component
     /// <summary>Put-back: right after it is back at its start, before its animator runs again.</summary>
     private protected virtual void WhenBackHome() { }
 
+    /// <summary>Put-back: right after it stops following the finger, before the hints are hidden.</summary>
+    private protected virtual void WhenPutDown() { }
+
     /// <summary>Put-back: the last step, after the hints are hidden.</summary>
     private protected virtual void AfterPutBack() { }
 
@@ -167,6 +206,9 @@ public abstract class Draggable : Component
 
     /// <summary>Drop: right after the manager counts the step, before the target is told.</summary>
     private protected virtual void WhenCounted() { }
+
+    /// <summary>Drop: right after the target is told, before it is disarmed.</summary>
+    private protected virtual void WhenTargetTold() { }
 
     /// <summary>Drop: once it is disarmed, just before its object goes.</summary>
     private protected virtual void BeforeHidden() { }

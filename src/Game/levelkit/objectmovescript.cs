@@ -10,10 +10,12 @@ namespace TinyCarers.Game.LevelKit;
 /// </summary>
 public sealed class objectmovescript : Draggable
 {
+    public receptionscript? rs;
+
     private protected override LevelManager Manager => FindLive<managerlvl1>()!;
 
     private protected override void WhileHeld() => checkresult();
 
     /// <summary>The drop test, run every frame while the object is carried.</summary>
-    public void checkresult() => DropOnTargetWhenNear();
+    public void checkresult() => DropOnTargetWhenNear(rs!);
 }

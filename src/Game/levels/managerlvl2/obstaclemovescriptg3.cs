@@ -11,6 +11,7 @@ namespace TinyCarers.Game.Levels.Lvl2;
 /// </summary>
 public sealed class obstaclemovescriptg3 : Draggable
 {
+    public receptionscript? rs;
     public bool isopenwear;
 
     private protected override LevelManager Manager => Level;
@@ -29,7 +30,7 @@ public sealed class obstaclemovescriptg3 : Draggable
     private protected override void WhileHeld() => checkresult();
 
     /// <summary>The drop test, run every frame while the tool is carried.</summary>
-    public void checkresult() => DropOnTargetWhenNear();
+    public void checkresult() => DropOnTargetWhenNear(rs!);
 
     private protected override void WhenStilled() => Transform.LocalScale = new Vector3(1.1f, 1.1f, 1.1f);
 

@@ -10,6 +10,7 @@ namespace TinyCarers.Game.Levels.Lvl22;
 /// </summary>
 public sealed class objectmovescriptg2lvl2 : Draggable
 {
+    public receptionscript? rs;
     public bool isnext;
     public bool isobstacle2;
 
@@ -22,7 +23,7 @@ public sealed class objectmovescriptg2lvl2 : Draggable
     private protected override void WhileHeld() => checkresult();
 
     /// <summary>The drop test, run every frame while the tool is carried.</summary>
-    public void checkresult() => DropOnTargetWhenNear();
+    public void checkresult() => DropOnTargetWhenNear(rs!);
 
     private protected override void WhenCounted()
     {

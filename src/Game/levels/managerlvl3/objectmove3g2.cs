@@ -10,6 +10,7 @@ namespace TinyCarers.Game.Levels.Lvl3;
 public sealed class objectmove3g2 : Draggable
 {
     /// <summary>Kept for the scene; nothing reads these.</summary>
+    public receptionscript? rs;
     public List<receptionscript> rss = new();
     public bool istool1, istool2, istool3, istool4;
     public int currentbaby;

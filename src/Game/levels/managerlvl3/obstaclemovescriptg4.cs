@@ -9,6 +9,7 @@ namespace TinyCarers.Game.Levels.Lvl3;
 /// </summary>
 public sealed class obstaclemovescriptg4 : Draggable
 {
+    public receptionscript? rs;
     /// <summary>A drop arms the next tool at once (for a step that has no animation of its own).</summary>
     public bool isnext;
 
@@ -18,7 +19,7 @@ public sealed class obstaclemovescriptg4 : Draggable
     private protected override void WhileHeld() => checkresult();
 
     /// <summary>The drop test, run every frame while the tool is carried.</summary>
-    public void checkresult() => DropOnTargetWhenNear();
+    public void checkresult() => DropOnTargetWhenNear(rs!);
 
     private protected override void WhenCounted()
     {

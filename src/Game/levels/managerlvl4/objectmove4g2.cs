@@ -28,6 +28,7 @@ public sealed class objectmove4g2 : Draggable
     private const int DripsChild = 2;
     private const int TipChild = 3;
 
+    public receptionscript? rs;
     public List<receptionscript> rss = new();
     public List<receptionscript2> rss2 = new();
     /// <summary>Nothing reads it; kept for the scene editor.</summary>

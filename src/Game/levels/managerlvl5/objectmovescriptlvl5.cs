@@ -1,8 +1,3 @@
-using System.Numerics;
-using TinyCarers.Engine.Animation;
-using TinyCarers.Engine.Physics2D;
-using TinyCarers.Engine.Rendering;
-using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.LevelKit;
 using TinyCarers.Game.Shell;
 
@@ -13,20 +8,8 @@ namespace TinyCarers.Game.Levels.Lvl5;
 /// target's animation. A drop hides it where it was dropped; it keeps following the finger while hidden
 /// until it is brought back, which sets its place again.
 /// </summary>
-public sealed class objectmovescriptlvl5 : Component
+public sealed class objectmovescriptlvl5 : Draggable
 {
-    public const float DropDistance = 0.7f;
-    public const int CarriedSortingOrder = 80;
-
-    private Collider2D? col;
-    public bool canmove;
-    /// <summary>Home; read by the animation that brings it back.</summary>
-    public Vector3 startpos;
-    public bool isrightplace;
-    public int currentsortinglayer;
-    private Vector3 mousepos;
-    private Vector3 distancebtw;
-    public bool doit;
     public receptionscript? rs;
     /// <summary>Nothing reads it; kept for the scene editor.</summary>
     public bool isfinal;
@@ -41,66 +24,32 @@ public sealed class objectmovescriptlvl5 : Component
     /// <summary>Which of <see cref="rss"/> is next; raised each time it is brought back for another visit.</summary>
     public int currentrss;
 
+    private protected override LevelManager Manager => Level;
+    private managerlvl5 Level => FindLive<managerlvl5>()!;
+
     protected override void OnStart()
     {
         currentrss = 0;
-        distancebtw = Vector3.Zero;
-        mousepos = Vector3.Zero;
-        currentsortinglayer = Renderer.SortingOrder;
-        startpos = Transform.Position;
-        isrightplace = false;
-        canmove = false;
-        col = GameObject.GetComponent<Collider2D>();
+        base.OnStart();
     }
 
-    protected override void OnUpdate()
-    {
-        mousepos = MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+    private protected override void WhenPickedUp() => SoundCalls.Play(this, "button");
 
-        if (Pointer.Pressed && !canmove && doit && col!.OverlapPoint(new Vector2(mousepos.X, mousepos.Y)))
-        {
-            SoundCalls.Play(this, "button");
-            OwnAnimator.Enabled = false;
-            FindLive<managerlvl5>()!.allowcurrenthand();
-            canmove = true;
-            Renderer.SortingOrder = CarriedSortingOrder;
-            distancebtw = Transform.Position - mousepos;
-        }
+    private protected override void PutBack() => PutBackHandFirst();
 
-        if (Pointer.Held && canmove && doit) checkresult();
-
-        if (Pointer.Released && canmove && doit)
-        {
-            FindLive<managerlvl5>()!.resethand();
-            OwnAnimator.Enabled = true;
-            Renderer.SortingOrder = currentsortinglayer;
-            Transform.Position = startpos;
-            canmove = false;
-        }
-
-        if (canmove) Transform.Position = new Vector3(mousepos.X, mousepos.Y, 0) + distancebtw;
-    }
+    private protected override void WhileHeld() => checkresult();
 
     /// <summary>The drop test, run every frame while carried.</summary>
     public void checkresult()
     {
         var target = CurrentTarget;
-        var there = target.Transform.Position;
-        var here = Transform.Position;
-        if (Vector2.Distance(new Vector2(there.X, there.Y), new Vector2(here.X, here.Y)) >= DropDistance) return;
+        if (FlatDistanceTo(target.Transform.Position) >= DropDistance) return;
 
-        var manager = FindLive<managerlvl5>()!;
         isrightplace = true;
         target.isfinded = true;
-        manager.resethand();
-        if (manager.currenthand < manager.hands.Count - 1) manager.currenthand += 1;
-        if (isnext) manager.allownexttool();
-        if (isfirsttool)
-        {
-            doit = false;
-            Transform.Position = startpos;
-            OwnAnimator.Enabled = false;
-        }
+        MoveHandOn();
+        if (isnext) Level.allownexttool();
+        if (isfirsttool) LockAtHome();
         GameObject.SetActive(false);
     }
 
@@ -109,7 +58,4 @@ public sealed class objectmovescriptlvl5 : Component
     /// look at that next one; with no list of targets it keeps to its one target.
     /// </summary>
     private receptionscript CurrentTarget => currentrss >= 0 && currentrss < rss.Count ? rss[currentrss] : rs!;
-
-    private SpriteRenderer Renderer => GameObject.GetComponent<SpriteRenderer>()!;
-    private Animator OwnAnimator => GameObject.GetComponent<Animator>()!;
 }

@@ -10,6 +10,7 @@ namespace TinyCarers.Game.Levels.Lvl6g3;
 /// </summary>
 public sealed class objectmovescriptlvl6g3 : Draggable
 {
+    public receptionscript? rs;
     /// <summary>A successful drop arms the manager's next tool at once.</summary>
     public bool isnext;
     /// <summary>Home is kept as a local position (the tool sits under a parent that may move), else as a world one.</summary>
@@ -42,7 +43,7 @@ public sealed class objectmovescriptlvl6g3 : Draggable
     private protected override void WhileHeld() => checkresult();
 
     /// <summary>The drop test, run on every held frame while carried: no release is needed.</summary>
-    public void checkresult() => DropOnTargetWhenNear();
+    public void checkresult() => DropOnTargetWhenNear(rs!);
 
     private protected override void WhenCounted()
     {
