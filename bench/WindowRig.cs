@@ -71,6 +71,7 @@ public sealed class WindowRig : IDisposable
         var begin = Clock.Now;
         Window.BeginFrame();
         Textures.Update(Window.Frame, Raylib.GetTime());
+        Textures.UploadPending(WindowHost.SpriteUploadBudget);
         World.MainCamera.SetScreenSize(Window.Frame.FramebufferWidth, Window.Frame.FramebufferHeight);
         var step = Clock.Now;
         Pointer.Drive();

@@ -16,6 +16,9 @@ namespace TinyCarers.Desktop.Hosting;
 /// </summary>
 public static class WindowHost
 {
+    /// <summary>How long a frame may spend putting not-yet-shown sprites on the GPU.</summary>
+    public static readonly TimeSpan SpriteUploadBudget = TimeSpan.FromMilliseconds(3);
+
     public static int Run(CommandLine commandLine)
     {
         if (DisplayCheck.Problem() is { } noDisplay)
@@ -54,6 +57,7 @@ public static class WindowHost
         {
             window.BeginFrame();
             textures.Update(window.Frame, Raylib.GetTime());
+            if (frame > 1) textures.UploadPending(SpriteUploadBudget);
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
             if (autoplay is not null) autoplay.Drive();
             else world.Pointer.Sample(

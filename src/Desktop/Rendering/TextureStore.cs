@@ -5,7 +5,9 @@ namespace TinyCarers.Desktop.Rendering;
 
 /// <summary>
 /// Every sprite as a raylib texture, by name. Rasterises them for the scale the window shows and
-/// again, once the window has settled, when that scale changed noticeably. Needs an open window
+/// again, once the window has settled, when that scale changed noticeably. A sprite's pixels go to the
+/// GPU the first time it is drawn, and the rest a few a frame (<see cref="UploadPending"/>), so the
+/// first frame waits only for what it shows, however many levels' art there is. Needs an open window
 /// (a GL context) for everything but construction.
 /// </summary>
 public sealed class TextureStore : IDisposable
@@ -14,6 +16,8 @@ public sealed class TextureStore : IDisposable
     private readonly IReadOnlyList<SpriteSource> sources;
     private readonly Action<string> report;
     private readonly Dictionary<string, SpriteTexture> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LoadedSprite> pending = new(StringComparer.Ordinal);
+    private readonly Queue<string> pendingOrder = new();
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private RasterScaleTracker? tracker;
     private SpriteTexture? placeholder;
@@ -28,7 +32,11 @@ public sealed class TextureStore : IDisposable
     /// <summary>Sprite names in their sorted order.</summary>
     public IEnumerable<string> Names => sources.Select(s => s.Name);
 
+    /// <summary>Sprites on the GPU now.</summary>
     public int Count => textures.Count;
+
+    /// <summary>Sprites rasterised but not yet on the GPU.</summary>
+    public int PendingCount => pending.Count;
 
     /// <summary>The pixels-per-unit the textures were last rasterised at (0 before the first load).</summary>
     public float PixelsPerUnit => tracker?.Current ?? 0f;
@@ -61,12 +69,33 @@ public sealed class TextureStore : IDisposable
         return true;
     }
 
-    public bool TryGet(string name, out SpriteTexture sprite) => textures.TryGetValue(name, out sprite);
+    /// <summary>
+    /// Call once a frame after the first: puts waiting sprites on the GPU, at least one, until the budget
+    /// is spent, so every level's art is there before the child can reach it without a long frame.
+    /// </summary>
+    public void UploadPending(TimeSpan budget)
+    {
+        if (pending.Count == 0) return;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (pendingOrder.TryDequeue(out var name))
+        {
+            if (pending.Remove(name, out var sprite)) textures[name] = Upload(sprite);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start) >= budget) break;
+        }
+    }
+
+    public bool TryGet(string name, out SpriteTexture sprite)
+    {
+        if (textures.TryGetValue(name, out sprite)) return true;
+        if (!pending.Remove(name, out var waiting)) return false;
+        sprite = textures[name] = Upload(waiting);
+        return true;
+    }
 
     /// <summary>A sprite by name; an unknown name is said once and drawn as the grey placeholder.</summary>
     public SpriteTexture Get(string name)
     {
-        if (textures.TryGetValue(name, out var sprite)) return sprite;
+        if (TryGet(name, out var sprite)) return sprite;
         if (reportedMissing.Add(name)) report($"sprite: no sprite named \"{name}\"; showing a grey square instead");
         return placeholder ??= Upload(SpriteLoader.Placeholder("", SpriteMeta.Fallback, PixelsPerUnit > 0 ? PixelsPerUnit : Letterbox.DesignPixelsPerUnit));
     }
@@ -76,7 +105,11 @@ public sealed class TextureStore : IDisposable
     private void UploadAll(IReadOnlyList<LoadedSprite> loaded)
     {
         UnloadAll();
-        foreach (var sprite in loaded) textures[sprite.Name] = Upload(sprite);
+        foreach (var sprite in loaded)
+        {
+            pending[sprite.Name] = sprite;
+            pendingOrder.Enqueue(sprite.Name);
+        }
         Generation++;
     }
 
@@ -105,6 +138,8 @@ public sealed class TextureStore : IDisposable
     {
         foreach (var sprite in textures.Values) Raylib.UnloadTexture(sprite.Texture);
         textures.Clear();
+        pending.Clear();
+        pendingOrder.Clear();
         if (placeholder is { } p) Raylib.UnloadTexture(p.Texture);
         placeholder = null;
     }

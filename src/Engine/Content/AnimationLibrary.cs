@@ -32,15 +32,20 @@ public sealed class AnimationLibrary
     {
         var lib = new AnimationLibrary();
         if (!Directory.Exists(directory)) return lib;
-        foreach (var path in Directory.EnumerateFiles(directory, "*.yaml").Order(StringComparer.Ordinal))
+        var paths = Directory.EnumerateFiles(directory, "*.yaml").Order(StringComparer.Ordinal).ToArray();
+        // Every scene waits for these, the first one included: parse the files side by side, then take
+        // them in name order, so a later file's clip still wins and problems keep their order.
+        var files = new (YamlFile? File, ContentException? Problem)[paths.Length];
+        Parallel.For(0, paths.Length, i =>
         {
-            try
-            {
-                var file = YamlFile.Load(path, DisplayPath(path, displayRoot));
-                if (file.Root is YamlMappingNode map) lib.AddFrom(map, file.Path, problems);
-                else if (file.Root is not null) problems.Error(file.Path, YamlFile.LineOf(file.Root), "an animation file is a mapping with controllers: and clips:");
-            }
-            catch (ContentException e) { problems.Add(e.ToProblem()); }
+            try { files[i] = (YamlFile.Load(paths[i], DisplayPath(paths[i], displayRoot)), null); }
+            catch (ContentException e) { files[i] = (null, e); }
+        });
+        foreach (var (file, problem) in files)
+        {
+            if (problem is not null) problems.Add(problem.ToProblem());
+            else if (file!.Root is YamlMappingNode map) lib.AddFrom(map, file.Path, problems);
+            else if (file.Root is not null) problems.Error(file.Path, YamlFile.LineOf(file.Root), "an animation file is a mapping with controllers: and clips:");
         }
         return lib;
     }

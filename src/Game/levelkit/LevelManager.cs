@@ -1,5 +1,7 @@
+using System.Collections;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Engine.Timing;
 using TinyCarers.Game.Shell;
 
 namespace TinyCarers.Game.LevelKit;
@@ -28,11 +30,59 @@ public abstract class LevelManager : Component
     public List<GameObject> affichages = new();
     public int currentaffichage;
 
-    /// <summary>Appends the children of the hand and hint parents, in child order, as every level's start does.</summary>
+    /// <summary>Appends the children of the hand and hint parents, in child order, as most levels' starts do.</summary>
     protected void CollectHandsAndHints()
     {
-        for (var i = 0; i < handparent!.Transform.ChildCount; i++) hands.Add(handparent.Transform.GetChild(i).GameObject);
-        for (var i = 0; i < affichageparent!.Transform.ChildCount; i++) affichages.Add(affichageparent.Transform.GetChild(i).GameObject);
+        CollectHands();
+        CollectHints();
+    }
+
+    /// <summary>Appends the children of <see cref="handparent"/> to <see cref="hands"/>, in child order.</summary>
+    protected void CollectHands() => CollectChildren(handparent!, hands);
+
+    /// <summary>Appends the children of <see cref="affichageparent"/> to <see cref="affichages"/>, in child order.</summary>
+    protected void CollectHints() => CollectChildren(affichageparent!, affichages);
+
+    /// <summary>Appends the children of <paramref name="parent"/> to <paramref name="into"/>, in child order.</summary>
+    protected static void CollectChildren(GameObject parent, List<GameObject> into)
+    {
+        for (var i = 0; i < parent.Transform.ChildCount; i++) into.Add(parent.Transform.GetChild(i).GameObject);
+    }
+
+    /// <summary>
+    /// The level's arming step: it arms the current tool and moves the tool index on. Each level decides
+    /// what arming means and where the index stops; scenes and tools call it by this name.
+    /// </summary>
+    public abstract void allownexttool();
+
+    /// <summary>
+    /// The part of arming that every level shares: the current tool is uncovered, becomes the only one
+    /// breathing, is shown again if it was hidden (only where <paramref name="showIfHidden"/>: a level whose
+    /// draggable hides while it is away), and its tap is armed. A tool without its tap component throws
+    /// here, before the level arms its drag or moves any index, so the next call tries the same tool.
+    /// </summary>
+    /// <returns>The armed tool, so that the level can arm its own drag.</returns>
+    protected GameObject ArmCurrentTool<TTap>(bool showIfHidden) where TTap : TapTool
+    {
+        allowcurrenttool();
+        resetallanimationtool();
+        var tool = tools[currenttool];
+        if (showIfHidden && !tool.ActiveInHierarchy) tool.SetActive(true);
+        tool.GetComponent<Animator>()!.Enabled = true;
+        tool.GetComponent<TTap>()!.cando = true;
+        return tool;
+    }
+
+    /// <summary>
+    /// Scene content asks for the next tool by counting <paramref name="requests"/> past 1: the next frame
+    /// clears the count and arms the tool. True when it did, and the frame has nothing more to do.
+    /// </summary>
+    protected bool ArmNextToolOnRequest(ref int requests)
+    {
+        if (requests <= 1) return false;
+        requests = 0;
+        allownexttool();
+        return true;
     }
 
     public void resethand()
@@ -62,6 +112,20 @@ public abstract class LevelManager : Component
 
     public void applylight() => Clone(prefablight!, System.Numerics.Vector3.Zero);
 
+    /// <summary>A light burst <paramref name="seconds"/> from now.</summary>
+    protected IEnumerator LightAfter(float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        applylight();
+    }
+
+    /// <summary>The current hand <paramref name="seconds"/> from now, whichever hand is current by then.</summary>
+    protected IEnumerator ShowCurrentHandAfter(float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        allowcurrenthand();
+    }
+
     public void resetallanimationtool()
     {
         foreach (var tool in tools) tool.GetComponent<Animator>()!.Enabled = false;
@@ -71,6 +135,19 @@ public abstract class LevelManager : Component
     {
         if (currenttool < 0 || currenttool >= tools.Count) return;
         tools[currenttool].Transform.GetChild(0).GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Takes the device that follows the finger out of play, if one is in play. It is also switched off,
+    /// not only destroyed: it is a clone, so it comes later in scene order, and its own step in this frame
+    /// would hide the cursor again and could still take a release as "let go early".
+    /// </summary>
+    protected void RemoveFingerDevice()
+    {
+        var device = FindLive<controlldevice>();
+        if (device is null) return;
+        device.Enabled = false;
+        Destroy(device.GameObject);
     }
 
     protected override void OnUpdate() => RunWinStep();

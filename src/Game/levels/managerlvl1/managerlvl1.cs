@@ -32,14 +32,10 @@ public sealed class managerlvl1 : LevelManager
     }
 
     /// <summary>Arms the current tool: uncovers it, makes it the only one breathing, and arms its tap and drag.</summary>
-    public void allownexttool()
+    public override void allownexttool()
     {
         var k = currenttool;
-        allowcurrenttool();
-        resetallanimationtool();
-        var tool = tools[k];
-        tool.GetComponent<Animator>()!.Enabled = true;
-        tool.GetComponent<toolscriptlvl1>()!.cando = true;
+        var tool = ArmCurrentTool<toolscriptlvl1>(showIfHidden: false);
         var draggable = tool.GetComponent<objectmovescript>();
         if (draggable is not null) draggable.doit = true;
         currentaffichage = k;

@@ -35,14 +35,10 @@ public sealed class managerlvl2 : LevelManager
     /// The hint index names the tool just armed. A tool without its tap component stops the arming before
     /// the indices move, so the same tool is tried again by the next call.
     /// </summary>
-    public void allownexttool()
+    public override void allownexttool()
     {
         var k = currenttool;
-        allowcurrenttool();
-        resetallanimationtool();
-        var tool = tools[k];
-        tool.GetComponent<Animator>()!.Enabled = true;
-        tool.GetComponent<toolscriptlvl2>()!.cando = true;
+        var tool = ArmCurrentTool<toolscriptlvl2>(showIfHidden: false);
         var draggable = tool.GetComponent<obstaclemovescriptg3>();
         if (draggable is not null) draggable.doit = true;
         if (k < LastTool) currenttool = k + 1;

@@ -13,7 +13,7 @@ namespace TinyCarers.Game.Levels.Lvl22;
 /// Its hands come from the scene, not from a parent. The level is won 1.5 s after the scene sets
 /// <see cref="iswinwait"/>.
 /// </summary>
-public sealed class managerlvl22 : LevelManager
+public sealed class managerlvl22 : DelayedWinLevelManager
 {
     /// <summary>The arming step moves the tool index on only up to this tool; later calls re-arm it.</summary>
     public const int LastTool = 11;
@@ -28,7 +28,6 @@ public sealed class managerlvl22 : LevelManager
     public const float SecondCryDelay = 0.5f;
 
     public GameObject? tool3;
-    public bool iswinwait;
     public GameObject? toolsp1;
     public GameObject? toolsp2;
     public GameObject? girl;
@@ -55,31 +54,21 @@ public sealed class managerlvl22 : LevelManager
         currentaffichage = 0;
         currenttool = 0;
         currenthand = 0;
-        for (var i = 0; i < affichageparent!.Transform.ChildCount; i++) affichages.Add(affichageparent.Transform.GetChild(i).GameObject);
+        CollectHints();
         allownexttool();
         GirlAnimator.SetBool("cry", true);
     }
 
-    protected override void OnUpdate()
-    {
-        // One more waiting routine each frame the flag stays set; the first to finish wins, the rest find it cleared.
-        if (iswinwait) StartRoutine(rotardwin());
-        RunWinStep();
-    }
+    protected override float SecondsBeforeWin => WinDelay;
 
     /// <summary>
     /// Arms the current tool: uncovers it, shows it if it was hidden, makes it the only one moving, and arms
     /// its tap and its drag. The hint index names the tool just armed.
     /// </summary>
-    public void allownexttool()
+    public override void allownexttool()
     {
         var k = currenttool;
-        allowcurrenttool();
-        resetallanimationtool();
-        var tool = tools[k];
-        if (!tool.ActiveInHierarchy) tool.SetActive(true);
-        tool.GetComponent<Animator>()!.Enabled = true;
-        tool.GetComponent<toolscriptlvl2>()!.cando = true;
+        var tool = ArmCurrentTool<toolscriptlvl2>(showIfHidden: true);
         var draggable = tool.GetComponent<objectmovescriptg2lvl2>();
         if (draggable is not null) draggable.doit = true;
         if (k == LastTool) currentaffichage = LastTool;
@@ -93,14 +82,14 @@ public sealed class managerlvl22 : LevelManager
     public void allowtool7()
     {
         // The hand comes even when the list is used up: the routine starts before the list is read.
-        StartRoutine(rotardallowcurrenthand());
+        StartRoutine(ShowCurrentHandAfter(HandDelay));
         tools7[currenttol7].cando = true;
         currenttol7 += 1;
     }
 
     public void allowtool9()
     {
-        StartRoutine(rotardallowcurrenthand());
+        StartRoutine(ShowCurrentHandAfter(HandDelay));
         tools9[currenttol9].cando = true;
         currenttol9 += 1;
     }
@@ -194,20 +183,6 @@ public sealed class managerlvl22 : LevelManager
     {
         objectfall2[0].GetComponent<Animator>()!.SetBool("fall", true);
         objectfall2[1].GetComponent<Animator>()!.SetBool("fall", true);
-    }
-
-    private IEnumerator rotardwin()
-    {
-        yield return new WaitSeconds(WinDelay);
-        if (!iswinwait) yield break;
-        iswinwait = false;
-        iswin = true;
-    }
-
-    private IEnumerator rotardallowcurrenthand()
-    {
-        yield return new WaitSeconds(HandDelay);
-        allowcurrenthand();
     }
 
     private IEnumerator rotardcry2()

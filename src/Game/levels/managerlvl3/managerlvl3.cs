@@ -43,14 +43,10 @@ public sealed class managerlvl3 : LevelManager
     /// draggable) its drag. The hint index names the tool just armed. A tool without its tap component stops
     /// the arming before the drag and the indices, so the same tool is tried again by the next call.
     /// </summary>
-    public void allownexttool()
+    public override void allownexttool()
     {
         var k = currenttool;
-        allowcurrenttool();
-        resetallanimationtool();
-        var tool = tools[k];
-        tool.GetComponent<Animator>()!.Enabled = true;
-        tool.GetComponent<toolscriptlvl3>()!.cando = true;
+        var tool = ArmCurrentTool<toolscriptlvl3>(showIfHidden: false);
         var draggable = tool.GetComponent<obstaclemovescriptg4>();
         if (draggable is not null) draggable.doit = true;
         currentaffichage = k;

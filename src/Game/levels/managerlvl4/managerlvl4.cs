@@ -40,16 +40,16 @@ public sealed class managerlvl4 : LevelManager
 
     protected override void OnStart()
     {
-        for (var i = 0; i < handparenttool5!.Transform.ChildCount; i++) handstool5.Add(handparenttool5.Transform.GetChild(i).GameObject);
+        CollectChildren(handparenttool5!, handstool5);
         water!.SetActive(false);
         currentaffichage = 0;
         currentragwa = 0;
         iswin = false;
         currenttool = 0;
         currenthand = 0;
-        for (var i = 0; i < handparent!.Transform.ChildCount; i++) hands.Add(handparent.Transform.GetChild(i).GameObject);
+        CollectHands();
         foreach (var foam in ragwas) foam.SetActive(false);
-        for (var i = 0; i < affichageparent!.Transform.ChildCount; i++) affichages.Add(affichageparent.Transform.GetChild(i).GameObject);
+        CollectHints();
         allownexttool();
     }
 
@@ -57,15 +57,10 @@ public sealed class managerlvl4 : LevelManager
     /// Arms the current tool: uncovers it, makes it the only one breathing, shows it if it was hidden
     /// (a draggable is hidden while it is away at a baby), and arms its tap and its drag.
     /// </summary>
-    public void allownexttool()
+    public override void allownexttool()
     {
-        allowcurrenttool();
-        resetallanimationtool();
         var k = currenttool;
-        var tool = tools[k];
-        if (!tool.ActiveInHierarchy) tool.SetActive(true);
-        tool.GetComponent<Animator>()!.Enabled = true;
-        tool.GetComponent<toolscriptlvl4>()!.cando = true;
+        var tool = ArmCurrentTool<toolscriptlvl4>(showIfHidden: true);
         var draggable = tool.GetComponent<objectmove4g2>();
         if (draggable is not null) draggable.doit = true;
         currentaffichage = k;
@@ -124,18 +119,12 @@ public sealed class managerlvl4 : LevelManager
 
     /// <summary>
     /// The duck has reached a baby: take it from the finger, put the duck back on its shelf and bring out
-    /// the balloons. The device is also switched off here, not only destroyed: it comes later in scene
-    /// order (it is a clone), and its own step in this last frame would hide the cursor again for good.
+    /// the balloons.
     /// </summary>
     private void EndDuckPhase()
     {
         currenttool5 = 0;
-        var device = FindLive<controlldevice>();
-        if (device is not null)
-        {
-            device.Enabled = false;
-            Destroy(device.GameObject);
-        }
+        RemoveFingerDevice();
         tools[LastTool].GetComponent<SpriteRenderer>()!.Enabled = true;
         World.Cursor.Visible = true;
         allowballon();

@@ -50,7 +50,7 @@ public sealed class managerlvl5 : LevelManager
         currentaffichage = 0;
         currenttool = 0;
         currenthand = 0;
-        for (var i = 0; i < handparenttool5!.Transform.ChildCount; i++) handstool5.Add(handparenttool5.Transform.GetChild(i).GameObject);
+        CollectChildren(handparenttool5!, handstool5);
         // The holder's animation arms the first target; until then neither takes a clone.
         foreach (var target in rss1) target.cando = false;
         CollectHandsAndHints();
@@ -71,19 +71,12 @@ public sealed class managerlvl5 : LevelManager
 
     /// <summary>
     /// The third spot is wiped: take the cleaner's clone from the finger, give the cleaner its resting look
-    /// and bring the food. The device is also switched off, not only destroyed: it is a clone, so it comes
-    /// later in scene order, and its own step in this frame would hide the cursor again and could still
-    /// take a release as "let go early".
+    /// and bring the food.
     /// </summary>
     private void EndCleanerPhase()
     {
         currenttool4 = 0;
-        var device = FindLive<controlldevice>();
-        if (device is not null)
-        {
-            device.Enabled = false;
-            Destroy(device.GameObject);
-        }
+        RemoveFingerDevice();
         tools[CleanerTool].GetComponent<SpriteRenderer>()!.Sprite = cleaner3;
         World.Cursor.Visible = true;
         resetaffichages();
@@ -95,15 +88,10 @@ public sealed class managerlvl5 : LevelManager
     /// dragged tool is hidden while away at a baby), and arms its tap and its drag. Arming stops moving on
     /// at the food, which every later call arms again.
     /// </summary>
-    public void allownexttool()
+    public override void allownexttool()
     {
-        allowcurrenttool();
-        resetallanimationtool();
         var k = currenttool;
-        var tool = tools[k];
-        if (!tool.ActiveInHierarchy) tool.SetActive(true);
-        tool.GetComponent<Animator>()!.Enabled = true;
-        tool.GetComponent<toolscriptlvl5>()!.cando = true;
+        var tool = ArmCurrentTool<toolscriptlvl5>(showIfHidden: true);
         var draggable = tool.GetComponent<objectmove5g2>();
         if (draggable is not null) draggable.doit = true;
         currentaffichage = k;

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Timing;
 using TinyCarers.Game.LevelKit;
 using TinyCarers.Game.Shell;
 
@@ -14,7 +12,7 @@ namespace TinyCarers.Game.Levels.Lvl6;
 /// and water spots on the carried tools, makes the baby cry and calm down, and grants the win a short while
 /// after the last drop so the child sees the result before the curtain closes. No hint pictures, no balloons.
 /// </summary>
-public sealed class managerlvl6 : LevelManager
+public sealed class managerlvl6 : DelayedWinLevelManager
 {
     /// <summary>The arming step moves the tool index on only up to this tool; later calls re-arm it.</summary>
     public const int LastArmedTool = 4;
@@ -25,8 +23,6 @@ public sealed class managerlvl6 : LevelManager
 
     /// <summary>One hand per water spot; shown while the spraying tool is held.</summary>
     public GameObject? hands2;
-    /// <summary>Asks for the win after <see cref="WinDelay"/>; not cleared on start.</summary>
-    public bool iswinwait;
     /// <summary>The toy with the button tapped twice; hidden until the first tool brings it out.</summary>
     public GameObject? tool1;
     /// <summary>The baby; her animator has the boolean "cray".</summary>
@@ -50,34 +46,25 @@ public sealed class managerlvl6 : LevelManager
         iswin = false;
         currenthand = 0;
         foreach (var target in rss1) target.cando = false;
-        for (var i = 0; i < handparent!.Transform.ChildCount; i++) hands.Add(handparent.Transform.GetChild(i).GameObject);
+        CollectHands();
         allownexttool();
     }
 
+    protected override float SecondsBeforeWin => WinDelay;
+
     protected override void OnUpdate()
     {
-        if (currenttool2 > 1)
-        {
-            currenttool2 = 0;
-            allownexttool();
-            return;
-        }
-        // A fresh wait every frame the request stands; the first to finish wins and the rest find it cleared.
-        if (iswinwait) StartRoutine(rotardwin());
-        RunWinStep();
+        if (ArmNextToolOnRequest(ref currenttool2)) return;
+        base.OnUpdate();
     }
 
     /// <summary>
     /// Uncovers the current tool, makes it the only one that moves and lets it take a touch. The clone
     /// target of the second tool and of the last one are armed with them; the later tools get a jingle.
     /// </summary>
-    public void allownexttool()
+    public override void allownexttool()
     {
-        allowcurrenttool();
-        resetallanimationtool();
-        var tool = tools[currenttool];
-        tool.GetComponent<Animator>()!.Enabled = true;
-        tool.GetComponent<toolscript6>()!.cando = true;
+        var tool = ArmCurrentTool<toolscript6>(showIfHidden: false);
         var draggable = tool.GetComponent<objectmovescriptlvl6>();
         if (draggable is not null) draggable.doit = true;
         switch (currenttool)
@@ -124,20 +111,6 @@ public sealed class managerlvl6 : LevelManager
 
     public void creattool3(Vector3 pos) => Clone(prefabtool3!, pos);
 
-    private IEnumerator rotardwin()
-    {
-        yield return new WaitSeconds(WinDelay);
-        if (!iswinwait) yield break;
-        iswin = true;
-        iswinwait = false;
-    }
-
     /// <summary>Animation event: a light burst half a second from now.</summary>
-    public void rotardlight() => StartRoutine(LightAfterDelay());
-
-    private IEnumerator LightAfterDelay()
-    {
-        yield return new WaitSeconds(LightDelay);
-        applylight();
-    }
+    public void rotardlight() => StartRoutine(LightAfter(LightDelay));
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Rendering;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Timing;
 using TinyCarers.Game.LevelKit;
 using TinyCarers.Game.Shell;
 
@@ -13,19 +12,17 @@ namespace TinyCarers.Game.Levels.Lvl6g3;
 /// another and switches the babies' animator between crying, eating and laughing (crying and laughing
 /// with their sounds). Exactly one of the three parameters is true after any of the setters.
 /// </summary>
-public sealed class managerlvl6g3 : LevelManager
+public sealed class managerlvl6g3 : DelayedWinLevelManager
 {
     /// <summary>The arming step moves the tool index on only up to this tool; later calls re-arm it.</summary>
     public const int LastArmedTool = 4;
 
-    /// <summary>How long the win waits once <see cref="iswinwait"/> is set.</summary>
+    /// <summary>How long the win waits once <see cref="iswinwait"/> is set; no code of the level sets it.</summary>
     public const float WinDelay = 1.5f;
 
     /// <summary>How long the unused hand routine waits before it shows the current hand.</summary>
     public const float HandDelay = 0.5f;
 
-    /// <summary>While set, the win follows after <see cref="WinDelay"/>; no code of the level sets it.</summary>
-    public bool iswinwait;
     /// <summary>Set in the scene; nothing reads it.</summary>
     public int currentbaby;
     /// <summary>The babies' animator, with the booleans "cry", "eat" and "laugh".</summary>
@@ -36,35 +33,25 @@ public sealed class managerlvl6g3 : LevelManager
     protected override void OnStart()
     {
         // The hands are taken before the indices are reset, the hints after; a broken hand parent stops here.
-        for (var i = 0; i < handparent!.Transform.ChildCount; i++) hands.Add(handparent.Transform.GetChild(i).GameObject);
+        CollectHands();
         iswin = false;
         currentaffichage = 0;
         currenttool = 0;
         currenthand = 0;
-        for (var i = 0; i < affichageparent!.Transform.ChildCount; i++) affichages.Add(affichageparent.Transform.GetChild(i).GameObject);
+        CollectHints();
         allownexttool();
         applybabycryanim();
     }
 
-    protected override void OnUpdate()
-    {
-        // A new wait starts on every frame the flag stays set; the first to finish wins, the rest find it cleared.
-        if (iswinwait) StartRoutine(rotardwin());
-        RunWinStep();
-    }
+    protected override float SecondsBeforeWin => WinDelay;
 
     /// <summary>
     /// Arms the current tool: uncovers it, makes it the only one breathing, shows it if it was put away,
     /// and arms its tap and drag. The tool index stops at the last tool, which is re-armed by later calls.
     /// </summary>
-    public void allownexttool()
+    public override void allownexttool()
     {
-        allowcurrenttool();
-        resetallanimationtool();
-        var tool = tools[currenttool];
-        if (!tool.ActiveInHierarchy) tool.SetActive(true);
-        tool.GetComponent<Animator>()!.Enabled = true;
-        tool.GetComponent<toolscriptlvl6g3>()!.cando = true;
+        var tool = ArmCurrentTool<toolscriptlvl6g3>(showIfHidden: true);
         var draggable = tool.GetComponent<objectmovescriptlvl6g3>();
         if (draggable is not null) draggable.doit = true;
         var k = currenttool;
@@ -119,18 +106,6 @@ public sealed class managerlvl6g3 : LevelManager
         World.Cursor.Visible = true;
     }
 
-    private IEnumerator rotardwin()
-    {
-        yield return new WaitSeconds(WinDelay);
-        if (!iswinwait) yield break;
-        iswinwait = false;
-        iswin = true;
-    }
-
     /// <summary>A delayed hand, kept for content that wants one; nothing in the level starts it.</summary>
-    internal IEnumerator rotardallowcurrenthand()
-    {
-        yield return new WaitSeconds(HandDelay);
-        allowcurrenthand();
-    }
+    internal IEnumerator rotardallowcurrenthand() => ShowCurrentHandAfter(HandDelay);
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Timing;
 using TinyCarers.Game.LevelKit;
 using TinyCarers.Game.Shell;
 
@@ -13,7 +12,7 @@ namespace TinyCarers.Game.Levels.Lvl7;
 /// animator with her sounds, shows the sleep sign, and grants the win a fixed while after she falls asleep,
 /// so the child sees her sleeping before the curtain closes. The level has no hint pictures or balloons.
 /// </summary>
-public sealed class managerlvl7 : LevelManager
+public sealed class managerlvl7 : DelayedWinLevelManager
 {
     /// <summary>The arming step moves the tool index on only up to this tool; later calls re-arm it.</summary>
     public const int LastArmedTool = 4;
@@ -23,8 +22,6 @@ public sealed class managerlvl7 : LevelManager
     public const float WinWaitSeconds = 3.5f;
     public const float LightWaitSeconds = 1.5f;
 
-    /// <summary>Asks for the win after <see cref="WinWaitSeconds"/>.</summary>
-    public bool iswinwait;
     /// <summary>The night that falls when the last toy is tapped; its own clip sends her to sleep.</summary>
     public GameObject? tool5;
     /// <summary>The baby; her animator has the booleans "yerdaa", "laugh" and "zzz".</summary>
@@ -40,31 +37,22 @@ public sealed class managerlvl7 : LevelManager
         currenttool2 = 0;
         currenttool = 0;
         currenthand = 0;
-        for (var i = 0; i < handparent!.Transform.ChildCount; i++) hands.Add(handparent.Transform.GetChild(i).GameObject);
+        CollectHands();
         allownexttool();
     }
 
+    protected override float SecondsBeforeWin => WinWaitSeconds;
+
     protected override void OnUpdate()
     {
-        if (currenttool2 > 1)
-        {
-            currenttool2 = 0;
-            allownexttool();
-            return;
-        }
-        // A fresh wait every frame the request stands; the first to finish wins and the rest find it cleared.
-        if (iswinwait) StartRoutine(rotardwin());
-        RunWinStep();
+        if (ArmNextToolOnRequest(ref currenttool2)) return;
+        base.OnUpdate();
     }
 
     /// <summary>Uncovers the current toy, makes it the only one that moves, and lets it take a tap.</summary>
-    public void allownexttool()
+    public override void allownexttool()
     {
-        allowcurrenttool();
-        resetallanimationtool();
-        var tool = tools[currenttool];
-        tool.GetComponent<Animator>()!.Enabled = true;
-        tool.GetComponent<toolscriptlvl7>()!.cando = true;
+        ArmCurrentTool<toolscriptlvl7>(showIfHidden: false);
         if (currenttool == HappyTool) SoundCalls.Play(this, "happy");
         if (currenttool < LastArmedTool) currenttool += 1;
     }
@@ -111,23 +99,16 @@ public sealed class managerlvl7 : LevelManager
 
     public void applyzzz() => zzz!.SetActive(true);
 
-    private IEnumerator rotardwin()
+    /// <summary>Her sounds all stop as the win is granted.</summary>
+    protected override void BeforeWinGranted()
     {
-        yield return new WaitSeconds(WinWaitSeconds);
-        if (!iswinwait) yield break;
         SoundCalls.Stop(this, "20");
         SoundCalls.Stop(this, "21");
         SoundCalls.Stop(this, "22");
-        iswin = true;
-        iswinwait = false;
     }
 
     /// <summary>The light burst a moment after a request; kept for scenes that start it, none does yet.</summary>
-    private IEnumerator rotardlight()
-    {
-        yield return new WaitSeconds(LightWaitSeconds);
-        applylight();
-    }
+    private IEnumerator rotardlight() => LightAfter(LightWaitSeconds);
 
     private Animator BabyAnimator => baby!.GetComponent<Animator>()!;
 }
