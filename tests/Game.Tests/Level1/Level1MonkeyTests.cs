@@ -1,5 +1,5 @@
 using System.Numerics;
-using TinyCarers.Engine.Hosting;
+using TinyCarers.Game.Tests.LevelKit;
 
 namespace TinyCarers.Game.Tests.Level1;
 
@@ -26,88 +26,25 @@ public class Level1MonkeyTests
     public void A_monkey_breaks_nothing_and_the_solution_still_wins(int seed)
     {
         var host = Lvl1Reading.AtLevel();
-        var random = new Random(seed);
-        var frames = 0;
-        while (frames < Frames)
-        {
-            frames += Gesture(host, random);
-            // A won level leads to the level select; the child comes straight back for more.
-            if (host.World.Scenes.Current != "lvl1") host.LoadScene("lvl1");
-        }
-        host.Release();
-        host.Step();
+        new Monkey(host, seed, Things, Places).Run("lvl1", Frames, RubOnTheSpot);
 
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
         Lvl1Reading.Win(host);
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
     }
 
-    /// <summary>One gesture; returns the frames it took.</summary>
-    private static int Gesture(HeadlessHost host, Random random)
+    /// <summary>A rub on the spot.</summary>
+    private static int RubOnTheSpot(Monkey monkey, Vector2 from, Vector2 to)
     {
-        // A child goes for the thing that pulses about a third of the time.
-        var pulsing = Things.Where(t => host.World.FindPath(t) is { } o && TinyCarers.Game.LevelKit.Solutions.Armed.Now(o)).ToArray();
-        var from = pulsing.Length > 0 && random.Next(3) == 0 ? Somewhere(host, random, pulsing) : Somewhere(host, random, Things);
-        var to = Somewhere(host, random, Places);
-        switch (random.Next(6))
+        var host = monkey.Host;
+        host.PressAt(from);
+        var n = monkey.Random.Next(5, 150);
+        for (var i = 0; i < n; i++)
         {
-            case 0: // a tap
-                host.PressAt(from);
-                var hold = random.Next(0, 10);
-                host.Step(hold);
-                host.ReleaseNow();
-                return hold + 2;
-            case 1: // press and release between two frames
-                host.Press(from);
-                host.Release();
-                host.Step();
-                return 1;
-            case 2: // a drag, let go wherever it ends
-            {
-                host.PressAt(from);
-                var n = random.Next(3, 40);
-                host.DragTo(to, n);
-                host.ReleaseNow();
-                return n + 2;
-            }
-            case 3: // a rub on the spot
-            {
-                host.PressAt(from);
-                var n = random.Next(5, 150);
-                for (var i = 0; i < n; i++)
-                {
-                    host.MoveTo(from + new Vector2(MathF.Sin(i * 0.4f), MathF.Cos(i * 0.3f)) * 0.4f);
-                    host.Step();
-                }
-                host.ReleaseNow();
-                return n + 2;
-            }
-            case 4: // wander without touching
-            {
-                var n = random.Next(1, 30);
-                host.DragTo(to, n);
-                return n;
-            }
-            default: // wait and watch
-            {
-                var n = random.Next(1, 90);
-                host.Step(n);
-                return n;
-            }
+            host.MoveTo(from + new Vector2(MathF.Sin(i * 0.4f), MathF.Cos(i * 0.3f)) * 0.4f);
+            host.Step();
         }
-    }
-
-    private static Vector2 Somewhere(HeadlessHost host, Random random, string[] spots)
-    {
-        if (random.Next(3) == 0)
-        {
-            // Anywhere but the home button's corner, which would only leave the level.
-            var x = (float)(random.NextDouble() * 17.78 - 8.89);
-            var y = (float)(random.NextDouble() * 10 - 5);
-            return x < -6.5f && y > 2.8f ? new Vector2(-x, y) : new Vector2(x, y);
-        }
-        var o = host.World.FindPath(spots[random.Next(spots.Length)]);
-        var p = o is null ? Vector3.Zero : o.Transform.Position;
-        return new Vector2(p.X, p.Y) + new Vector2((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f) * 1.2f;
+        host.ReleaseNow();
+        return n + 2;
     }
 }

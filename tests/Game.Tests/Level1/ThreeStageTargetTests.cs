@@ -26,7 +26,7 @@ public class ThreeStageTargetTests
                 {
                     var device = new GameObject(tag) { Tag = tag };
                     device.Transform.Position = new Vector3(-7, 4, 0);
-                    device.AddComponent(new operationdevice { posdevice = KitScene.Child(device, "working") });
+                    device.AddComponent(new operationdevice { posdevice = SceneParts.Child(device, "working") });
                     device.SetActive(false);
                     return device;
                 });
@@ -37,7 +37,7 @@ public class ThreeStageTargetTests
                 var target = new tool7lvl1g2 { maxdis = 1f };
                 for (var i = 0; i < 3; i++)
                 {
-                    var preview = KitScene.Child(place, "preview" + i);
+                    var preview = SceneParts.Child(place, "preview" + i);
                     preview.SetActive(false);
                     target.previews.Add(preview);
                 }

@@ -15,38 +15,16 @@ public static class Lvl2Reading
         "obstacles/cuff/bulb", "obstacles/medicine/bottle",
     };
 
-    public static HeadlessHost AtLevel(ISettingsStore? store = null)
-    {
-        var host = GameHosts.Shipped(store);
-        // As the game does from its start: a scene that is not built yet leads back to the level select.
-        host.World.Scenes.Fallback = GameComponents.FallbackScene;
-        host.LoadScene("lvl2");
-        host.Step();
-        return host;
-    }
+    public static HeadlessHost AtLevel(ISettingsStore? store = null) => GameHosts.Opened("lvl2", store);
 
     public static SolutionRunner Runner(HeadlessHost host, Action<SolutionMove>? starting = null, Action<SolutionMove, SolutionAction>? done = null) =>
-        new(GameHosts.Solution("lvl2"), new HeadlessPointerDriver(host)) { MoveStarting = starting, ActionDone = done };
+        SolutionPlay.Runner(host, "lvl2", starting, done);
 
     /// <summary>Plays the solution to the win; the trace explains where it got stuck.</summary>
-    public static void Win(HeadlessHost host, SolutionRunner? runner = null)
-    {
-        runner ??= Runner(host);
-        try { runner.Run(); }
-        catch (SolutionStuckException e)
-        {
-            throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", runner.Trace) + "\n" + string.Join("\n", host.Log!.Lines.Where(l => !l.StartsWith("sprite:"))));
-        }
-    }
+    public static void Win(HeadlessHost host, SolutionRunner? runner = null) => (runner ?? Runner(host)).RunExplained(host);
 
     /// <summary>The objects that take a touch now, by path.</summary>
-    public static string[] ArmedNow(this HeadlessHost host) =>
-        ToolPaths.Where(p => host.World.FindPath(p) is { } o && Armed.Now(o)).ToArray();
-
-    public static string[] VisibleChildren(this HeadlessHost host, string parent) =>
-        host.World.FindPath(parent)!.Transform.Children.Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.GameObject.Name).ToArray();
-
-    public static bool Active(this HeadlessHost host, string path) => host.World.FindPath(path)?.ActiveInHierarchy == true;
+    public static string[] ArmedNow(this HeadlessHost host) => host.ArmedAmong(ToolPaths);
 
     public static managerlvl2 Manager2(this HeadlessHost host) => host.World.FindLive<managerlvl2>()!;
 

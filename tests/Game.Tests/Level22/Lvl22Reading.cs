@@ -15,33 +15,15 @@ public static class Lvl22Reading
         "part2/tray0/scissors", "part2/babies/blanket0", "part2/tray1/scissors", "part2/babies/blanket1",
     };
 
-    public static HeadlessHost AtLevel(ISettingsStore? store = null)
-    {
-        var host = GameHosts.Shipped(store);
-        host.World.Scenes.Fallback = GameComponents.FallbackScene;
-        host.LoadScene("lvl22");
-        host.Step();
-        return host;
-    }
+    public static HeadlessHost AtLevel(ISettingsStore? store = null) => GameHosts.Opened("lvl22", store);
 
     public static SolutionRunner Runner(HeadlessHost host, Action<SolutionMove>? starting = null) =>
-        new(GameHosts.Solution("lvl22"), new HeadlessPointerDriver(host)) { MoveStarting = starting };
+        SolutionPlay.Runner(host, "lvl22", starting);
 
     /// <summary>Plays the solution to the win; the trace explains where it got stuck.</summary>
-    public static void Win(HeadlessHost host, SolutionRunner? runner = null)
-    {
-        runner ??= Runner(host);
-        try { runner.Run(); }
-        catch (SolutionStuckException e)
-        {
-            throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", runner.Trace) + "\n" + string.Join("\n", host.Log!.Lines.Where(l => !l.StartsWith("sprite:"))));
-        }
-    }
+    public static void Win(HeadlessHost host, SolutionRunner? runner = null) => (runner ?? Runner(host)).RunExplained(host);
 
-    public static string[] ArmedNow(this HeadlessHost host) =>
-        ToolPaths.Where(p => host.World.FindPath(p) is { } o && Armed.Now(o)).ToArray();
-
-    public static bool Active(this HeadlessHost host, string path) => host.World.FindPath(path)?.ActiveInHierarchy == true;
+    public static string[] ArmedNow(this HeadlessHost host) => host.ArmedAmong(ToolPaths);
 
     public static string[] VisibleHands(this HeadlessHost host) =>
         host.Manager22().hands.Where(h => h.ActiveInHierarchy).Select(h => h.Name).ToArray();

@@ -1,3 +1,4 @@
+using TinyCarers.Game.Tests.LevelKit;
 using System.Numerics;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Physics2D;

@@ -129,7 +129,7 @@ public class Level3PlayThroughTests
     public void The_solution_skips_what_is_done_and_finishes_a_half_played_level()
     {
         var host = Lvl3Reading.AtLevel();
-        Lvl3Reading.PlayUntil(host, "cut the sandwich");
+        host.PlayBefore("lvl3", "cut the sandwich");
 
         var rest = Lvl3Reading.Runner(host);
         Lvl3Reading.Win(host, rest);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using TinyCarers.Engine.Hosting;
-using TinyCarers.Game.LevelKit.Solutions;
 using TinyCarers.Game.Tests.LevelKit;
 
 namespace TinyCarers.Game.Tests.Level4;
@@ -24,94 +22,24 @@ public class Level4MonkeyTests
     public void A_monkey_breaks_nothing_and_the_solution_still_wins(int seed)
     {
         var host = Lvl4Reading.AtLevel();
-        var random = new Random(seed);
-        var frames = 0;
-        while (frames < Frames)
-        {
-            frames += Gesture(host, random);
-            // A won level leads to the level select; the child comes straight back for more.
-            if (host.World.Scenes.Current != "lvl4") host.LoadScene("lvl4");
-        }
-        host.Release();
-        host.Step();
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        new Monkey(host, seed, Things, Places).Run("lvl4", Frames, ScrubThroughTwoPlaces);
+        host.AssertNoErrors();
 
-        var runner = Lvl4Reading.Runner(host);
-        try { runner.Run(); }
-        catch (SolutionStuckException e)
-        {
-            throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", runner.Trace));
-        }
+        Lvl4Reading.Runner(host).RunExplained(host);
         Assert.Equal(4, host.Store.GetInt("lvl", 0));
         Assert.True(host.World.Cursor.Visible);
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
     }
 
-    /// <summary>One gesture; returns the frames it took.</summary>
-    private static int Gesture(HeadlessHost host, Random random)
+    /// <summary>A drag through two places, as a scrub across the babies.</summary>
+    private static int ScrubThroughTwoPlaces(Monkey monkey, Vector2 from, Vector2 to)
     {
-        // A child goes for the thing that pulses about a third of the time.
-        var pulsing = Things.Where(t => host.World.FindPath(t) is { } o && Armed.Now(o)).ToArray();
-        var from = pulsing.Length > 0 && random.Next(3) == 0 ? Somewhere(host, random, pulsing) : Somewhere(host, random, Things);
-        var to = Somewhere(host, random, Places);
-        switch (random.Next(6))
-        {
-            case 0: // a tap
-            {
-                host.PressAt(from);
-                var hold = random.Next(0, 10);
-                host.Step(hold);
-                host.ReleaseNow();
-                return hold + 2;
-            }
-            case 1: // press and release between two frames
-                host.Press(from);
-                host.Release();
-                host.Step();
-                return 1;
-            case 2: // a drag, let go wherever it ends
-            {
-                host.PressAt(from);
-                var n = random.Next(3, 40);
-                host.DragTo(to, n);
-                host.ReleaseNow();
-                return n + 2;
-            }
-            case 3: // a drag through two places, as a scrub across the babies
-            {
-                host.PressAt(from);
-                var n = random.Next(5, 40);
-                host.DragTo(to, n);
-                host.DragTo(Somewhere(host, random, Places), n);
-                host.ReleaseNow();
-                return 2 * n + 2;
-            }
-            case 4: // wander without touching
-            {
-                var n = random.Next(1, 30);
-                host.DragTo(to, n);
-                return n;
-            }
-            default: // wait and watch
-            {
-                var n = random.Next(1, 90);
-                host.Step(n);
-                return n;
-            }
-        }
-    }
-
-    private static Vector2 Somewhere(HeadlessHost host, Random random, string[] spots)
-    {
-        if (random.Next(3) == 0)
-        {
-            // Anywhere but the home button's corner, which would only leave the level.
-            var x = (float)(random.NextDouble() * 17.78 - 8.89);
-            var y = (float)(random.NextDouble() * 10 - 5);
-            return x < -6.5f && y > 2.8f ? new Vector2(-x, y) : new Vector2(x, y);
-        }
-        var o = host.World.FindPath(spots[random.Next(spots.Length)]);
-        var p = o is null ? Vector3.Zero : o.Transform.Position;
-        return new Vector2(p.X, p.Y) + new Vector2((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f) * 1.2f;
+        var host = monkey.Host;
+        host.PressAt(from);
+        var n = monkey.Random.Next(5, 40);
+        host.DragTo(to, n);
+        host.DragTo(monkey.Somewhere(monkey.Places), n);
+        host.ReleaseNow();
+        return 2 * n + 2;
     }
 }

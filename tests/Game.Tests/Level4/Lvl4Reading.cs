@@ -10,51 +10,23 @@ public static class Lvl4Reading
 {
     public static readonly string[] ToolPaths = { "tap/knob", "tools/shampoo", "tools/sponge", "tools/towel", "tools/duck" };
 
-    public static HeadlessHost AtLevel()
-    {
-        var host = GameHosts.Shipped();
-        host.LoadScene("lvl4");
-        host.Step();
-        return host;
-    }
+    public static HeadlessHost AtLevel() => GameHosts.Opened("lvl4", fallback: false);
 
     public static SolutionRunner Runner(HeadlessHost host, Action<SolutionMove>? starting = null, Action<SolutionMove, SolutionAction>? done = null) =>
-        new(GameHosts.Solution("lvl4"), new HeadlessPointerDriver(host)) { MoveStarting = starting, ActionDone = done };
+        SolutionPlay.Runner(host, "lvl4", starting, done);
 
-    /// <summary>Plays the moves of the solution whose names start with one of <paramref name="names"/>, in order.</summary>
-    public static void Play(HeadlessHost host, params string[] names)
-    {
-        var all = GameHosts.Solution("lvl4");
-        var some = new Solution
-        {
-            Name = "part of lvl4",
-            Level = "lvl4",
-            Moves = all.Moves.Where(m => names.Any(n => m.Name.StartsWith(n, StringComparison.Ordinal))).ToList(),
-            Won = SolutionCondition.Always,
-        };
-        var runner = new SolutionRunner(some, new HeadlessPointerDriver(host));
-        try { runner.Run(); }
-        catch (SolutionStuckException e)
-        {
-            throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", runner.Trace) + "\n" + string.Join("\n", host.Log!.Lines.Where(l => !l.StartsWith("sprite:"))));
-        }
-    }
-
-    /// <summary>Plays those moves, then waits until <paramref name="tool"/> is the one tool that takes a touch.</summary>
+    /// <summary>
+    /// Plays the moves of the solution whose names start with one of <paramref name="names"/>, in order, then
+    /// waits until <paramref name="tool"/> is the one tool that takes a touch.
+    /// </summary>
     public static void PlayUntilArmed(HeadlessHost host, string tool, params string[] names)
     {
-        Play(host, names);
-        Xunit.Assert.True(host.StepUntil(() => host.ArmedNow().SequenceEqual(new[] { tool }), 300), $"{tool} never armed");
+        host.PlayOnly("lvl4", names);
+        host.WaitUntilOnlyArmed(ToolPaths, tool);
     }
 
     /// <summary>The tools that take a touch now, by path.</summary>
-    public static string[] ArmedNow(this HeadlessHost host) =>
-        ToolPaths.Where(p => host.World.FindPath(p) is { } o && Armed.Now(o)).ToArray();
-
-    public static string[] VisibleChildren(this HeadlessHost host, string parent) =>
-        host.World.FindPath(parent)!.Transform.Children.Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.GameObject.Name).ToArray();
-
-    public static bool Active(this HeadlessHost host, string path) => host.World.FindPath(path)?.ActiveInHierarchy == true;
+    public static string[] ArmedNow(this HeadlessHost host) => host.ArmedAmong(ToolPaths);
 
     public static managerlvl4 Manager(this HeadlessHost host) => host.World.FindLive<managerlvl4>()!;
 }

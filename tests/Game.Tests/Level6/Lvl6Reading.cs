@@ -16,58 +16,28 @@ public static class Lvl6Reading
     /// <summary>The scene opened directly, with the progress level 6g3's win leaves (6) unless told otherwise.</summary>
     public static HeadlessHost AtLevel(ISettingsStore? store = null)
     {
-        if (store is null)
-        {
-            store = new MemorySettingsStore();
-            store.SetInt("lvl", 6);
-        }
-        var host = GameHosts.Shipped(store);
-        host.World.Scenes.Fallback = GameComponents.FallbackScene;
-        host.LoadScene("lvl6");
-        host.Step();
-        return host;
+        return GameHosts.Opened("lvl6", store ?? GameHosts.StoreAt(6));
     }
 
-    public static SolutionRunner Runner(HeadlessHost host, Action<SolutionMove>? starting = null) =>
-        new(GameHosts.Solution("lvl6"), new HeadlessPointerDriver(host)) { MoveStarting = starting };
+    public static SolutionRunner Runner(HeadlessHost host, Action<SolutionMove>? starting = null, Action<SolutionMove, SolutionAction>? done = null) =>
+        SolutionPlay.Runner(host, "lvl6", starting, done);
 
     /// <summary>Plays the solution's first moves only, up to (not including) the move whose name starts so.</summary>
-    public static void PlayUntil(HeadlessHost host, string moveName)
-    {
-        var solution = GameHosts.Solution("lvl6");
-        var moves = solution.Moves.TakeWhile(m => !m.Name.StartsWith(moveName, StringComparison.Ordinal)).ToList();
-        var partial = new Solution { Name = "partial", Level = "lvl6", Moves = moves, Won = SolutionCondition.Always };
-        new SolutionRunner(partial, new HeadlessPointerDriver(host)).Run();
-    }
+    public static void PlayUntil(HeadlessHost host, string moveName) => host.PlayBefore("lvl6", moveName);
 
     public static managerlvl6 Manager(this HeadlessHost host) => host.World.FindLive<managerlvl6>()!;
-
-    public static bool Active(this HeadlessHost host, string path) => host.World.FindPath(path)?.ActiveInHierarchy == true;
 
     public static bool Crying(this HeadlessHost host) => host.Object("baby").GetComponent<Animator>()!.GetBool("cray");
 
     /// <summary>The tools that take a touch now.</summary>
-    public static string[] ArmedTools(this HeadlessHost host) =>
-        Tools.Where(p => host.World.FindPath(p) is { } o && Armed.Now(o)).ToArray();
-
-    /// <summary>The names of the visible children of an object (the hands, the spray hands).</summary>
-    public static string[] VisibleChildren(this HeadlessHost host, string parent)
-    {
-        var t = host.Object(parent).Transform;
-        return Enumerable.Range(0, t.ChildCount).Select(t.GetChild).Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.GameObject.Name).ToArray();
-    }
+    public static string[] ArmedTools(this HeadlessHost host) => host.ArmedAmong(Tools);
 
     public static objectmovescriptlvl6 Draggable(this HeadlessHost host, string path) => host.Object(path).GetComponent<objectmovescriptlvl6>()!;
 
     /// <summary>Plays the solution from wherever the level is to the win; the trace explains where it got stuck.</summary>
     public static void Win(HeadlessHost host)
     {
-        var runner = Runner(host);
-        try { runner.Run(); }
-        catch (SolutionStuckException e)
-        {
-            throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", runner.Trace) + "\n" + string.Join("\n", host.Log!.Lines.Where(l => !l.StartsWith("sprite:"))));
-        }
+        Runner(host).RunExplained(host);
         Assert.Equal("chooselvl", host.World.Scenes.Current);
     }
 }

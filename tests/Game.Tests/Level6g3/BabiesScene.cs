@@ -49,32 +49,15 @@ public sealed class BabiesScene
     {
         var scene = new BabiesScene();
         tweak?.Invoke(scene);
-        var scenes = new SceneSourceMap().Add("babies", scene.Build).Add("lvl6", _ => { });
-        var host = new HeadlessHost(new WorldServices
-        {
-            Log = new Engine.Diagnostics.MemoryLog(),
-            Types = GameHosts.Types(),
-            Scenes = scenes,
-            Store = store ?? new Engine.Storage.MemorySettingsStore(),
-        });
-        host.LoadScene("babies");
-        host.Step();
-        return host;
+        return GameHosts.Built("babies", scene.Build, "lvl6", store);
     }
 
     private void Build(World world)
     {
-        if (WithAudio)
-        {
-            var audio = new GameObject("audio");
-            var ma = new manageraudio();
-            foreach (var s in new[] { "cry", "laugh", "eat", "5" }) ma.sounds.Add(new sound { name = s, clip = new AudioClip(s, 1f) });
-            audio.AddComponent(ma);
-            world.AddRoot(audio);
-        }
+        if (WithAudio) world.AddRoot(SceneParts.AudioManager(1f, "cry", "laugh", "eat", "5"));
 
-        var hands = Parent("hands", 5);
-        var hints = Parent("hints", 5);
+        var hands = SceneParts.Parent("hands", 5);
+        var hints = SceneParts.Parent("hints", 5);
         world.AddRoot(hands);
         world.AddRoot(hints);
 
@@ -91,7 +74,7 @@ public sealed class BabiesScene
             target.Transform.Position = new Vector3(TargetAt(i), 0);
             var rs = new receptionscript();
             target.AddComponent(rs);
-            Child(target, "shown");
+            SceneParts.Child(target, "shown");
             receptions.Add(rs);
         }
         world.AddRoot(targets);
@@ -113,8 +96,8 @@ public sealed class BabiesScene
                 Flags?.Invoke(i, drag);
                 tool.AddComponent(drag);
             }
-            Child(tool, "cover");
-            Child(tool, "pressed").SetActive(false);
+            SceneParts.Child(tool, "cover");
+            SceneParts.Child(tool, "pressed").SetActive(false);
             list.Add(tool);
         }
         world.AddRoot(tools);
@@ -123,10 +106,7 @@ public sealed class BabiesScene
         balloons.SetActive(false);
         world.AddRoot(balloons);
 
-        var transition = new GameObject("transition");
-        transition.AddComponent(new Animator { Controller = KitScene.TransitionController });
-        transition.AddComponent(new transscript { namescene = "lvl6" });
-        world.AddRoot(transition);
+        world.AddRoot(SceneParts.Transition("lvl6"));
 
         var manager = new GameObject("manager");
         manager.AddComponent(new managerlvl6g3
@@ -144,19 +124,6 @@ public sealed class BabiesScene
         foreach (var extra in Extras) world.AddRoot(extra(world));
     }
 
-    private static GameObject Parent(string name, int children)
-    {
-        var parent = new GameObject(name);
-        for (var i = 0; i < children; i++) Child(parent, name + i).SetActive(false);
-        return parent;
-    }
-
-    public static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform);
-        return child;
-    }
 }
 
 /// <summary>Reading a babies scene in tests.</summary>

@@ -5,6 +5,7 @@ using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.LevelKit;
 using TinyCarers.Game.Levels.Lvl6g3;
 using TinyCarers.Game.Shell;
+using TinyCarers.Game.Tests.LevelKit;
 
 namespace TinyCarers.Game.Tests.Level6g3;
 
@@ -108,7 +109,7 @@ public class Level6g3FlowTests
         Assert.False(host.Drag(index).doit);
         Assert.True(host.Drag(index).isrightplace);
         Assert.Equal(1, host.Babies().currenthand);
-        Assert.Empty(BabiesVisible(host, "hands"));
+        Assert.Empty(host.Visible("hands"));
         Assert.Equal(doing, host.Doing());
         Assert.Equal(laughs, host.AudioDevice!.CountStarted("laugh"));
         Assert.Equal(doing == "cry", host.AudioDevice.Playing.Contains("cry"));
@@ -147,8 +148,8 @@ public class Level6g3FlowTests
         var host = BabiesScene.Load(s => s.Flags = (i, d) => d.istool1 = i == 0);
         host.PressAt(BabiesScene.ToolAt(0));
         host.DragTo(new Vector2(3, -1), 10);
-        Assert.Equal(new[] { "hands0" }, BabiesVisible(host, "hands"));
-        Assert.Equal(new[] { "hints0" }, BabiesVisible(host, "hints"));
+        Assert.Equal(new[] { "hands0" }, host.Visible("hands"));
+        Assert.Equal(new[] { "hints0" }, host.Visible("hints"));
         Assert.Equal(BabiesScene.Held, Sprite(host, 0));
         host.ReleaseNow();
 
@@ -157,8 +158,8 @@ public class Level6g3FlowTests
         Assert.Equal(BabiesScene.ToolAt(0), new Vector2(tool.Transform.Position.X, tool.Transform.Position.Y));
         Assert.Equal(20, tool.GetComponent<SpriteRenderer>()!.SortingOrder);
         Assert.True(tool.GetComponent<Animator>()!.Enabled);
-        Assert.Empty(BabiesVisible(host, "hands"));
-        Assert.Empty(BabiesVisible(host, "hints"));
+        Assert.Empty(host.Visible("hands"));
+        Assert.Empty(host.Visible("hints"));
         Assert.True(host.Drag(0).doit);
         Assert.Equal("cry", host.Doing());
         Assert.Equal(0, host.Babies().currenthand);
@@ -291,7 +292,7 @@ public class Level6g3FlowTests
         var relay = (g2taches)relayObject.AddComponent(new g2taches());
 
         relay.finallvl6g3();
-        Assert.Empty(BabiesVisible(host, "hints"));
+        Assert.Empty(host.Visible("hints"));
         Assert.True(host.Object("balloons").ActiveSelf);
 
         relay.winallow6g3();
@@ -332,7 +333,7 @@ public class Level6g3FlowTests
             s.Extras.Add(_ =>
             {
                 var device = new GameObject("device");
-                var working = BabiesScene.Child(device, "working");
+                var working = SceneParts.Child(device, "working");
                 device.AddComponent(new controlldevice());
                 device.AddComponent(new operationdevice { posdevice = working });
                 return device;
@@ -361,7 +362,4 @@ public class Level6g3FlowTests
     }
 
     private static Sprite? Sprite(Engine.Hosting.HeadlessHost host, int i) => host.Tool(i).GetComponent<SpriteRenderer>()!.Sprite;
-
-    private static string[] BabiesVisible(Engine.Hosting.HeadlessHost host, string parent) =>
-        host.Object(parent).Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name).ToArray();
 }

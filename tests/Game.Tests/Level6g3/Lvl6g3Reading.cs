@@ -17,23 +17,13 @@ public static class Lvl6g3Reading
     {
         store ??= new MemorySettingsStore();
         if (store.GetInt("lvl", 0) == 0) store.SetInt("lvl", 5);
-        var host = GameHosts.Shipped(store);
-        host.World.Scenes.Fallback = GameComponents.FallbackScene;
-        host.LoadScene("lvl6g3");
-        host.Step();
-        return host;
+        return GameHosts.Opened("lvl6g3", store);
     }
 
     public static SolutionRunner Runner(HeadlessHost host, Action<SolutionMove>? starting = null, Action<SolutionMove, SolutionAction>? done = null) =>
-        new(GameHosts.Solution("lvl6g3"), new HeadlessPointerDriver(host)) { MoveStarting = starting, ActionDone = done };
+        SolutionPlay.Runner(host, "lvl6g3", starting, done);
 
-    public static string[] ArmedNow(this HeadlessHost host) =>
-        ToolPaths.Where(p => host.World.FindPath(p) is { } o && Armed.Now(o)).ToArray();
-
-    public static string[] VisibleChildren(this HeadlessHost host, string parent) =>
-        host.World.FindPath(parent)!.Transform.Children.Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.GameObject.Name).ToArray();
-
-    public static bool Active(this HeadlessHost host, string path) => host.World.FindPath(path)?.ActiveInHierarchy == true;
+    public static string[] ArmedNow(this HeadlessHost host) => host.ArmedAmong(ToolPaths);
 
     /// <summary>Which of "cry", "eat" and "laugh" the babies' animator has set, in that order.</summary>
     public static string[] BabiesDo(this HeadlessHost host)
@@ -45,12 +35,7 @@ public static class Lvl6g3Reading
     /// <summary>Plays the solution to the win; the trace explains where it got stuck.</summary>
     public static void Win(HeadlessHost host, int storedAfter = 6)
     {
-        var runner = Runner(host);
-        try { runner.Run(); }
-        catch (SolutionStuckException e)
-        {
-            throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", runner.Trace) + "\n" + string.Join("\n", host.Log!.Lines.Where(l => !l.StartsWith("sprite:"))));
-        }
+        Runner(host).RunExplained(host);
         Assert.Equal(storedAfter, host.Store.GetInt("lvl", 0));
     }
 

@@ -15,21 +15,16 @@ public static class Lvl7Reading
 
     public static HeadlessHost AtLevel(ISettingsStore? store = null)
     {
-        var host = GameHosts.Shipped(store);
-        host.World.Scenes.Fallback = GameComponents.FallbackScene;
-        host.LoadScene("lvl7");
-        host.Step();
-        return host;
+        return GameHosts.Opened("lvl7", store);
     }
 
     public static SolutionRunner Runner(HeadlessHost host, Action<SolutionMove>? starting = null) =>
-        new(GameHosts.Solution("lvl7"), new HeadlessPointerDriver(host)) { MoveStarting = starting };
+        SolutionPlay.Runner(host, "lvl7", starting);
 
     public static managerlvl7 Manager(this HeadlessHost host) => host.World.FindLive<managerlvl7>()!;
 
     /// <summary>The toys that take a tap now.</summary>
-    public static string[] ArmedToys(this HeadlessHost host) =>
-        Toys.Where(p => host.World.FindPath(p) is { } o && Armed.Now(o)).ToArray();
+    public static string[] ArmedToys(this HeadlessHost host) => host.ArmedAmong(Toys);
 
     public static string[] UncoveredToys(this HeadlessHost host) =>
         Toys.Where(p => !host.Object(p + "/cover").ActiveSelf).ToArray();
@@ -53,12 +48,7 @@ public static class Lvl7Reading
     /// <summary>Plays the solution from wherever the level is to the win; the trace explains where it got stuck.</summary>
     public static void Win(HeadlessHost host)
     {
-        var runner = Runner(host);
-        try { runner.Run(); }
-        catch (SolutionStuckException e)
-        {
-            throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", runner.Trace) + "\n" + string.Join("\n", host.Log!.Lines.Where(l => !l.StartsWith("sprite:"))));
-        }
+        Runner(host).RunExplained(host);
         Assert.NotEqual("lvl7", host.World.Scenes.Current);
     }
 }

@@ -1,5 +1,4 @@
 using TinyCarers.Engine.Hosting;
-using TinyCarers.Engine.Storage;
 using TinyCarers.Game.Tests.LevelKit;
 
 namespace TinyCarers.Game.Tests.Level8;
@@ -56,11 +55,7 @@ public class Level8InterruptionTests
 
     private static HeadlessHost AtLevel()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("lvl", 7);
-        var host = GameHosts.Shipped(store);
-        host.LoadScene("lvl8");
-        host.Step();
+        var host = Lvl8Reading.AtLevel();
         // The curtain opens before the child can press anything.
         host.Wait(1.1f);
         return host;
@@ -73,6 +68,6 @@ public class Level8InterruptionTests
         Assert.Equal(7, manager.currentlvl);
         Assert.Equal(1, host.Store.GetInt("anim", 0));
         Assert.Equal(7, host.Store.GetInt("lvl", 0));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
     }
 }

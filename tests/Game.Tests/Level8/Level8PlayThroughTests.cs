@@ -15,44 +15,34 @@ public class Level8PlayThroughTests
     public void After_level_7_the_solution_finishes_level_8_and_every_level_stays_open_without_unlock_animations()
     {
         // Level 8 is entered through level 7's curtain, which has stored the progress 7 already.
-        var store = new MemorySettingsStore();
-        store.SetInt("lvl", 7);
-        var host = GameHosts.Shipped(store);
-        host.LoadScene("lvl8");
-        host.Step();
+        var store = GameHosts.StoreAt(7);
+        var host = Lvl8Reading.AtLevel(store);
         var audio = host.AudioDevice!;
         var manager = host.Manager8();
         Assert.Equal(new[] { "0", "0", "", "0", "" }, host.Shown());
         Assert.False(host.World.FindPath("repeat")!.ActiveSelf);
         Assert.True(host.World.FindPath("finish")!.ActiveInHierarchy);
 
-        var runner = new SolutionRunner(GameHosts.Solution("lvl8"), new HeadlessPointerDriver(host))
+        var runner = SolutionPlay.Runner(host, "lvl8", starting: move =>
         {
-            MoveStarting = move =>
+            if (move.Name.StartsWith("press the tick", StringComparison.Ordinal))
             {
-                if (move.Name.StartsWith("press the tick", StringComparison.Ordinal))
-                {
-                    Assert.Equal(LookAtTheWin, host.Shown());
-                    Assert.Equal(new[] { 4 }, host.LitLights());
-                    Assert.True(host.World.FindPath("repeat")!.ActiveSelf);
-                    Assert.Equal(5, audio.CountStarted("23"));
-                }
-            },
-        };
+                Assert.Equal(LookAtTheWin, host.Shown());
+                Assert.Equal(new[] { 4 }, host.LitLights());
+                Assert.True(host.World.FindPath("repeat")!.ActiveSelf);
+                Assert.Equal(5, audio.CountStarted("23"));
+            }
+        });
         var sawBalloon = false;
         var bursts = 0;
-        var frames = 0;
-        foreach (var _ in runner.Frames())
+        var watch = new LevelWatch(host, "lvl8");
+        foreach (var _ in watch.Play(runner, frameLimit: 5_000))
         {
-            host.Step();
-            if (host.World.Scenes.Current == "lvl8")
-            {
-                sawBalloon |= host.World.FindPath("balloon")!.ActiveInHierarchy;
-                bursts = Math.Max(bursts, host.Bursts());
-                // The balloons fly over her new look: nothing changes it on the way out.
-                if (sawBalloon) Assert.Equal(LookAtTheWin, host.Shown());
-            }
-            Assert.True(++frames < 5_000, string.Join("\n", runner.Trace));
+            if (!watch.InLevel) continue;
+            sawBalloon |= host.World.FindPath("balloon")!.ActiveInHierarchy;
+            bursts = Math.Max(bursts, host.Bursts());
+            // The balloons fly over her new look: nothing changes it on the way out.
+            if (sawBalloon) Assert.Equal(LookAtTheWin, host.Shown());
         }
 
         Assert.True(sawBalloon);
@@ -70,8 +60,7 @@ public class Level8PlayThroughTests
         Assert.True(choose.cars[2].ActiveSelf);
         Assert.All(choose.locks, l => Assert.False(l.Transform.Parent!.GameObject.GetComponent<Animator>()!.Enabled));
         // A chained scene reports nothing of its own.
-        var events = ((TinyCarers.Engine.Services.NullAnalyticsService)host.World.Analytics).Events;
-        Assert.DoesNotContain(events, e => e.Contains("evel8", StringComparison.Ordinal));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        Assert.DoesNotContain(host.AnalyticsEvents(), e => e.Contains("evel8", StringComparison.Ordinal));
+        host.AssertNoErrors();
     }
 }

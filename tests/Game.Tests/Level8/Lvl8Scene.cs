@@ -23,27 +23,12 @@ public sealed class Lvl8Scene
     {
         var scene = new Lvl8Scene();
         tweak?.Invoke(scene);
-        var host = new HeadlessHost(new WorldServices
-        {
-            Types = GameHosts.Types(),
-            Scenes = new SceneSourceMap().Add("lvl8", scene.Build).Add("chooselvl", _ => { }),
-            Store = store ?? new Engine.Storage.MemorySettingsStore(),
-        });
-        host.LoadScene("lvl8");
-        host.Step();
-        return host;
+        return GameHosts.Built("lvl8", scene.Build, "chooselvl", store);
     }
 
     private void Build(World world)
     {
-        if (WithAudio)
-        {
-            var audio = new GameObject("audio");
-            var ma = new manageraudio();
-            foreach (var s in new[] { "23", "button", "laugh", "cry" }) ma.sounds.Add(new sound { name = s, clip = new AudioClip(s, 0.5f) });
-            audio.AddComponent(ma);
-            world.AddRoot(audio);
-        }
+        if (WithAudio) world.AddRoot(SceneParts.AudioManager(0.5f, "23", "button", "laugh", "cry"));
 
         var categories = new GameObject("categories");
         var lights = new GameObject("lights");
@@ -52,11 +37,11 @@ public sealed class Lvl8Scene
         var lightList = new List<GameObject>();
         for (var c = 0; c < ItemCounts.Length; c++)
         {
-            var parent = KitScene.Child(categories, "cat" + c);
-            for (var i = 0; i < ItemCounts[c]; i++) KitScene.Child(parent, $"item{i}").SetActive(i == 0);
+            var parent = SceneParts.Child(categories, "cat" + c);
+            for (var i = 0; i < ItemCounts[c]; i++) SceneParts.Child(parent, $"item{i}").SetActive(i == 0);
             parents.Add(parent);
             records.Add(new managerlvl8.tools());
-            lightList.Add(KitScene.Child(lights, "light" + c));
+            lightList.Add(SceneParts.Child(lights, "light" + c));
         }
         world.AddRoot(categories);
         world.AddRoot(lights);
@@ -73,10 +58,7 @@ public sealed class Lvl8Scene
         burst.AddComponent(new lightboomanim());
         world.AddTemplate(burst);
 
-        var transition = new GameObject("transition");
-        transition.AddComponent(new Animator { Controller = KitScene.TransitionController });
-        transition.AddComponent(new transscript { namescene = "chooselvl" });
-        world.AddRoot(transition);
+        world.AddRoot(SceneParts.Transition("chooselvl"));
 
         var manager = new GameObject("manager");
         manager.AddComponent(new managerlvl8
@@ -91,22 +73,4 @@ public sealed class Lvl8Scene
         });
         world.AddRoot(manager);
     }
-}
-
-/// <summary>Reading a free-choice scene, built in code or shipped, in tests.</summary>
-public static class Lvl8Reading
-{
-    public static managerlvl8 Manager8(this HeadlessHost host) => host.World.FindLive<managerlvl8>()!;
-
-    /// <summary>The index of each category's shown items, e.g. "1" or "" when none shows.</summary>
-    public static string[] Shown(this HeadlessHost host) =>
-        host.Manager8().parenttools.Select(p => string.Join(",", Enumerable.Range(0, p.Transform.ChildCount)
-            .Where(i => p.Transform.GetChild(i).GameObject.ActiveSelf))).ToArray();
-
-    public static int[] LitLights(this HeadlessHost host) =>
-        host.Manager8().lightes.Select((l, i) => (l, i)).Where(x => x.l.ActiveSelf).Select(x => x.i).ToArray();
-
-    public static int Bursts(this HeadlessHost host) => host.World.Objects.Count(o => o.Name == "lightburst" && !o.IsDestroyPending);
-
-    public static int Started(this HeadlessHost host, string sound) => host.AudioDevice!.CountStarted(sound);
 }

@@ -4,6 +4,7 @@ using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Game.LevelKit.Solutions;
+using TinyCarers.Game.Shell;
 
 namespace TinyCarers.Game.Tests.LevelKit;
 
@@ -34,8 +35,49 @@ public static class GameHosts
         });
     }
 
-    public static HeadlessHost Code(SceneSourceMap scenes) =>
-        new(new WorldServices { Types = Types(), Scenes = scenes });
+    /// <summary>
+    /// The shipped game opened at <paramref name="scene"/> and stepped once. With <paramref name="fallback"/>,
+    /// a scene that is not built yet leads back to the level select, as the game does from its start.
+    /// </summary>
+    public static HeadlessHost Opened(string scene, ISettingsStore? store = null, bool fallback = true, IReadOnlySet<string>? hidden = null)
+    {
+        var host = Shipped(store, hidden: hidden);
+        if (fallback) host.World.Scenes.Fallback = GameComponents.FallbackScene;
+        host.LoadScene(scene);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>A fresh settings store holding the progress <paramref name="lvl"/>, as a win of that level leaves it.</summary>
+    public static MemorySettingsStore StoreAt(int lvl)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("lvl", lvl);
+        return store;
+    }
+
+    public static HeadlessHost Code(SceneSourceMap scenes, ISettingsStore? store = null) =>
+        new(new WorldServices { Types = Types(), Scenes = scenes, Store = store ?? new MemorySettingsStore() });
+
+    /// <summary>Code-built scenes opened at <paramref name="scene"/> and stepped once.</summary>
+    public static HeadlessHost Started(SceneSourceMap scenes, string scene, ISettingsStore? store = null)
+    {
+        var host = Code(scenes, store);
+        host.LoadScene(scene);
+        host.Step();
+        return host;
+    }
+
+    /// <summary>One scene built in code, opened and stepped once; the scene its curtain leads to is empty.</summary>
+    public static HeadlessHost Built(string scene, Action<World> build, string next, ISettingsStore? store = null) =>
+        Started(new SceneSourceMap().Add(scene, build).Add(next, _ => { }), scene, store);
+
+    /// <summary>Takes the scene's audio manager out, as a scene without one would be.</summary>
+    public static void RemoveAudioManager(this HeadlessHost host)
+    {
+        host.World.Destroy(host.World.FindLive<manageraudio>()!.GameObject);
+        host.Step();
+    }
 
     public static Solution Solution(string name) => SolutionFile.Load(Content, name);
 }

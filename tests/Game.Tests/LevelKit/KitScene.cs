@@ -23,14 +23,6 @@ public sealed class KitScene
     public static readonly Vector3 BoxAt = new(-6, 3, 0);
     public static readonly Vector3 HairAt = new(4, 3, 0);
 
-    public static readonly AnimatorController TransitionController = new()
-    {
-        Name = "test_transition",
-        Parameters = { new AnimatorParameter("trans", ParameterType.Bool) },
-        DefaultState = "open",
-        States = { ["open"] = new AnimatorState { Name = "open" } },
-    };
-
     public static readonly AnimatorController GirlController = new()
     {
         Name = "test_girl",
@@ -59,31 +51,15 @@ public sealed class KitScene
     {
         var kit = new KitScene();
         tweak?.Invoke(kit);
-        var scenes = new SceneSourceMap().Add("kit", kit.Build).Add("chooselvl", _ => { });
-        var host = new HeadlessHost(new WorldServices
-        {
-            Types = GameHosts.Types(),
-            Scenes = scenes,
-            Store = store ?? new Engine.Storage.MemorySettingsStore(),
-        });
-        host.LoadScene("kit");
-        host.Step();
-        return host;
+        return GameHosts.Built("kit", kit.Build, "chooselvl", store);
     }
 
     private void Build(World world)
     {
-        if (WithAudio)
-        {
-            var audio = new GameObject("audio");
-            var ma = new manageraudio();
-            foreach (var s in Sounds) ma.sounds.Add(new sound { name = s, clip = new AudioClip(s, 1f) });
-            audio.AddComponent(ma);
-            world.AddRoot(audio);
-        }
+        if (WithAudio) world.AddRoot(SceneParts.AudioManager(1f, Sounds));
 
-        var hands = Parent("hands", 3);
-        var hints = Parent("hints", 5);
+        var hands = SceneParts.Parent("hands", 3);
+        var hints = SceneParts.Parent("hints", 5);
         world.AddRoot(hands);
         world.AddRoot(hints);
 
@@ -91,8 +67,8 @@ public sealed class KitScene
         girl.AddComponent(new Animator { Controller = GirlController });
         girl.AddComponent(new giurlgame3script());
         girl.AddComponent(new g2taches());
-        var oldClothes = Child(girl, "clothes_old");
-        var newClothes = Child(girl, "clothes_new");
+        var oldClothes = SceneParts.Child(girl, "clothes_old");
+        var newClothes = SceneParts.Child(girl, "clothes_new");
         newClothes.SetActive(false);
         world.AddRoot(girl);
 
@@ -100,7 +76,7 @@ public sealed class KitScene
         target.Transform.Position = TargetAt;
         var rs = new receptionscript();
         target.AddComponent(rs);
-        Child(target, "shown");
+        SceneParts.Child(target, "shown");
         world.AddRoot(target);
 
         var tools = new GameObject("tools");
@@ -115,7 +91,7 @@ public sealed class KitScene
             tool.AddComponent(new Animator());
             tool.AddComponent(new toolscriptlvl1 { currentttol = i == 3 ? 0 : 1 });
             if (i == 0) tool.AddComponent(new objectmovescript { rs = rs, isaffichage = true, isresetaffichage = true });
-            Child(tool, "cover");
+            SceneParts.Child(tool, "cover");
             list.Add(tool);
         }
         world.AddRoot(tools);
@@ -123,7 +99,7 @@ public sealed class KitScene
         var device = new GameObject("device") { Tag = tool6lvl1g2.DeviceTag };
         device.AddComponent(new SpriteRenderer { SortingOrder = 95 });
         device.AddComponent(new controlldevice { istool6lvl1 = true, currentool = 3 });
-        var working = Child(device, "working");
+        var working = SceneParts.Child(device, "working");
         working.AddComponent(new BoxCollider2D());
         device.AddComponent(new operationdevice { posdevice = working });
         world.AddRoot(device);
@@ -140,10 +116,7 @@ public sealed class KitScene
         var light = new GameObject("light");
         world.AddTemplate(light);
 
-        var transition = new GameObject("transition");
-        transition.AddComponent(new Animator { Controller = TransitionController });
-        transition.AddComponent(new transscript { namescene = "chooselvl" });
-        world.AddRoot(transition);
+        world.AddRoot(SceneParts.Transition("chooselvl"));
 
         var manager = new GameObject("manager");
         manager.AddComponent(new managerlvl1
@@ -163,19 +136,6 @@ public sealed class KitScene
         foreach (var extra in Extras) world.AddRoot(extra(world));
     }
 
-    private static GameObject Parent(string name, int children)
-    {
-        var parent = new GameObject(name);
-        for (var i = 0; i < children; i++) Child(parent, name + i).SetActive(false);
-        return parent;
-    }
-
-    public static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform);
-        return child;
-    }
 }
 
 /// <summary>Reading a kit scene in tests.</summary>
@@ -186,10 +146,4 @@ public static class KitSceneReading
     public static GameObject Tool(this HeadlessHost host, int i) => host.Manager().tools[i];
 
     public static objectmovescript Draggable(this HeadlessHost host) => host.Tool(0).GetComponent<objectmovescript>()!;
-
-    public static Vector2 Xy(this Vector3 v) => new(v.X, v.Y);
-
-    /// <summary>Names of the hands, hints and tools visible now, e.g. "hands1", "hints0".</summary>
-    public static string[] Visible(this HeadlessHost host, string parent) =>
-        host.Object(parent).Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name).ToArray();
 }
