@@ -8,6 +8,8 @@ namespace TinyCarers.Game.Shell;
 /// The one place the game's sounds and music live. The first one created survives every scene load;
 /// a later copy (its scene loaded again) removes its own object at the end of that frame. Two switches
 /// mute the music ("theme1" … "theme9") and every other sound separately; muting never stops a sound.
+/// A looping effect ("water", "scaner") plays only while its tool is held, so a scene load stops it: the
+/// tool is gone, and nothing in the next scene would ever stop it. Music and finite clips play on.
 /// </summary>
 public sealed class manageraudio : Component
 {
@@ -28,6 +30,7 @@ public sealed class manageraudio : Component
         {
             instance = this;
             KeepAcrossSceneLoads(GameObject);
+            World.Scenes.Loaded += StopHeldToolLoops;
             mutingsound = false;
             mutingmusic = false;
         }
@@ -53,6 +56,17 @@ public sealed class manageraudio : Component
             if (IsMusic(s.name) && s.source is not null) s.source.Mute = mutingmusic;
         foreach (var s in sounds)
             if (!IsMusic(s.name) && s.source is not null) s.source.Mute = mutingsound;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) World.Scenes.Loaded -= StopHeldToolLoops;
+    }
+
+    private void StopHeldToolLoops(string scene)
+    {
+        foreach (var s in sounds)
+            if (s.loop && !IsMusic(s.name)) s.source?.Stop();
     }
 
     public static bool IsMusic(string name) => name.Length == 6 && name.StartsWith("theme", StringComparison.Ordinal) && name[5] is >= '1' and <= '9';

@@ -130,6 +130,29 @@ public class AudioManagerTests
         Assert.Equal(1, host.AudioDevice.CountStarted("theme1"));
     }
 
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("quiet")]
+    public void A_scene_load_stops_the_loops_of_held_tools_but_not_the_music_or_clips(string next)
+    {
+        var host = ShellFixture.Host(new SceneSourceMap()
+            .Add("menu", w => w.AddRoot(ShellFixture.AudioManager(
+                new sound { name = "theme1", clip = new AudioClip("theme1", 30), loop = true },
+                new sound { name = "cry", clip = new AudioClip("cry", 2) },
+                new sound { name = "water", clip = new AudioClip("water", 1), loop = true })))
+            .Add("quiet", _ => { }));
+        host.LoadScene("menu");
+        host.Step();
+        var audio = host.World.FindLive<manageraudio>()!;
+        foreach (var s in audio.sounds) audio.play(s.name);
+        host.Step();
+
+        host.LoadScene(next);
+        host.Step();
+
+        Assert.Equal(new[] { "cry", "theme1" }, host.AudioDevice!.Playing.Order());
+    }
+
     [Fact]
     public void Without_an_audio_manager_only_the_sound_is_skipped_and_noted_once()
     {
