@@ -8,8 +8,10 @@ namespace TinyCarers.Bench;
 /// <summary>
 /// Process start to the first frame that takes input, for the game warm (its raster cache filled), the
 /// game cold (an empty cache, so every sprite is rasterised) and the bare raylib program that only opens
-/// the same window, run in turn several times. The clock is the bench's: from starting the process to
-/// reading its marker line. Every run shares one GL shader cache, so only the raster cache differs.
+/// the same window, run in turn several times. The game is measured twice: the development build
+/// (bin/Release, what the tests run) and the build players get (published, compiled ahead of time). The
+/// clock is the bench's: from starting the process to reading its marker line. Every run shares one GL
+/// shader cache, so only the raster cache differs.
 /// </summary>
 public static class StartupBench
 {
@@ -17,47 +19,74 @@ public static class StartupBench
     public const double ColdGoalBeforeRaster = 1.5;
     public const int Rounds = 5;
 
-    private enum Kind { Bare, Warm, Cold }
+    private enum Kind { Bare, Warm, Cold, PublishedWarm, PublishedCold }
 
     public static void Run(Report report)
     {
         // Both through their own executables (not "dotnet x.dll"), so both start the same way.
         var game = Path.Combine(AppContext.BaseDirectory, "tiny-carers");
         var bench = Path.Combine(AppContext.BaseDirectory, "bench");
+        var published = Publish();
         var warmCache = Scratch.Folder("startup-cache-warm");
         var shaderCache = Scratch.Folder("startup-mesa");
-        var times = new Dictionary<Kind, List<double>> { [Kind.Bare] = new(), [Kind.Warm] = new(), [Kind.Cold] = new() };
+        var kinds = published is null ? new[] { Kind.Bare, Kind.Warm, Kind.Cold } : Enum.GetValues<Kind>();
+        var times = kinds.ToDictionary(k => k, _ => new List<double>());
 
         double Start(Kind kind)
         {
-            var cache = kind == Kind.Cold ? Scratch.Fresh("startup-cache-cold") : warmCache;
+            var cold = kind is Kind.Cold or Kind.PublishedCold;
+            var cache = cold ? Scratch.Fresh("startup-cache-cold") : warmCache;
+            var program = kind is Kind.PublishedWarm or Kind.PublishedCold ? published! : game;
             return kind == Kind.Bare
                 ? TimeToMarker(bench, new[] { BareWindow.Command }, cache, shaderCache)
-                : TimeToMarker(game, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("startup-data"), "--time-to-input" }, cache, shaderCache);
+                : TimeToMarker(program, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("startup-data"), "--time-to-input" }, cache, shaderCache);
         }
 
-        // Unmeasured: fills the warm cache and the shader cache, and brings both programs into the file cache.
-        Start(Kind.Warm);
-        Start(Kind.Bare);
+        // Unmeasured: fills the warm cache and the shader cache, and brings the programs into the file cache.
+        foreach (var kind in kinds.Where(k => k is not (Kind.Cold or Kind.PublishedCold))) Start(kind);
         for (var round = 0; round < Rounds; round++)
         {
             // Turn the order each round, so no kind always follows the same one.
-            var order = new[] { Kind.Bare, Kind.Warm, Kind.Cold };
-            for (var i = 0; i < order.Length; i++)
+            for (var i = 0; i < kinds.Length; i++)
             {
-                var kind = order[(i + round) % order.Length];
+                var kind = kinds[(i + round) % kinds.Length];
                 times[kind].Add(Start(kind));
             }
         }
 
         var bare = Stats.Median(times[Kind.Bare]);
-        var warm = Stats.Median(times[Kind.Warm]);
-        var cold = Stats.Median(times[Kind.Cold]);
         var raster = RasterMs(bench, shaderCache);
-        Report.Note($"startup: bare {bare:0} ms, warm {warm:0} ms, cold {cold:0} ms (medians of {Rounds})");
-        report.Add("startup.cold_ratio", cold / bare, ColdGoalBeforeRaster + raster / bare, decimals: 2);
-        report.Add("startup.warm_ratio", warm / bare, WarmGoal, decimals: 2);
+        var coldGoal = ColdGoalBeforeRaster + raster / bare;
+        Report.Note($"startup: bare {bare:0} ms, warm {Stats.Median(times[Kind.Warm]):0} ms, cold {Stats.Median(times[Kind.Cold]):0} ms (medians of {Rounds})");
+        report.Add("startup.cold_ratio", Stats.Median(times[Kind.Cold]) / bare, coldGoal, decimals: 2);
+        report.Add("startup.warm_ratio", Stats.Median(times[Kind.Warm]) / bare, WarmGoal, decimals: 2);
+        if (published is not null)
+        {
+            Report.Note($"startup: published warm {Stats.Median(times[Kind.PublishedWarm]):0} ms, cold {Stats.Median(times[Kind.PublishedCold]):0} ms");
+            report.Add("startup.published.cold_ratio", Stats.Median(times[Kind.PublishedCold]) / bare, coldGoal, decimals: 2);
+            report.Add("startup.published.warm_ratio", Stats.Median(times[Kind.PublishedWarm]) / bare, WarmGoal, decimals: 2);
+        }
         report.Add("startup.raster_ms", raster, decimals: 0);
+    }
+
+    /// <summary>
+    /// Publishes the game as players get it into the scratch folder; the executable's path, or null (said
+    /// on stderr) when publishing fails, e.g. with no runtime pack to be had offline.
+    /// </summary>
+    private static string? Publish()
+    {
+        var root = Path.GetDirectoryName(TinyCarers.Engine.Content.ContentFolder.Locate().Root)!;
+        var output = Scratch.Folder("published");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", Path.Combine(root, "src", "Desktop", "Desktop.csproj"), "-c", "Release", "-r", "linux-x64", "-o", output, "--nologo", "-v", "quiet" })
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("startup: cannot start dotnet publish");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode == 0) return Path.Combine(output, "tiny-carers");
+        Report.Note($"startup: publishing the game failed (code {process.ExitCode}), so only the development build is measured: {stdout.Result.Trim()} {stderr.Trim()}");
+        return null;
     }
 
     /// <summary>Wall time from starting a program to reading its --time-to-input marker line.</summary>
