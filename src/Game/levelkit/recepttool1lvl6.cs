@@ -1,4 +1,3 @@
-using System.Numerics;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.Levels.Lvl5;
@@ -7,49 +6,13 @@ using TinyCarers.Game.Shell;
 namespace TinyCarers.Game.LevelKit;
 
 /// <summary>
-/// A target for a tool carried as a clone under the finger (levels 5 and 6). While armed it looks for the
-/// clone by its tag; the first frame the clone is within reach it takes it from the finger, gives the
-/// cursor back, starts its own animation and disarms itself, so it reacts once. Its animation's last
-/// frame (<see cref="lastframe"/>) moves level 5 on; level 6's animations do not call it.
+/// The clone target of levels 5 and 6 whose reaction is its own animation. Its animation's last frame
+/// (<see cref="lastframe"/>) moves level 5 on; level 6's animations do not call it.
 /// </summary>
-public sealed class recepttool1lvl6 : Component
+public sealed class recepttool1lvl6 : CloneTarget
 {
-    /// <summary>Strictly closer than this (x and y only) counts as reached.</summary>
-    public float maxdis;
-    /// <summary>The clone found by tag this frame.</summary>
-    public GameObject? target;
-    /// <summary>Armed; the level's manager arms it, the reaction disarms it.</summary>
-    public bool cando;
-    /// <summary>The tag of the clone this target waits for.</summary>
-    public string nameobject = "";
-    /// <summary>Hide the level's pointing hands when the clone is taken.</summary>
-    public bool isresethand;
-
-    protected override void OnUpdate()
-    {
-        if (!cando) return;
-        var found = FindWithTag(nameobject);
-        if (found is null) return;
-        target = found;
-        var a = Transform.Position;
-        var b = target.Transform.Position;
-        if (Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) >= maxdis) return;
-
-        // The clone is the device's own object; with no device live the target still reacts. It is switched
-        // off as well as destroyed: a clone comes later in scene order, and its device would otherwise hide
-        // the cursor again this frame, or take a release now as "let go early".
-        var clone = FindLive<operationdevice>();
-        if (clone is not null)
-        {
-            var device = clone.GameObject.GetComponent<controlldevice>();
-            if (device is not null) device.Enabled = false;
-            Destroy(clone.GameObject);
-        }
-        if (isresethand) FindLive<LevelManager>()!.resethand();
-        World.Cursor.Visible = true;
-        GameObject.GetComponent<Animator>()!.Enabled = true;
-        cando = false;
-    }
+    /// <summary>Its own animation shows the tool at work.</summary>
+    private protected override void WhenReached() => GameObject.GetComponent<Animator>()!.Enabled = true;
 
     /// <summary>
     /// Animation event (level 5): the first of the two targets arms the second and hands the tool back for
