@@ -4,40 +4,120 @@ namespace TinyCarers.Desktop.Audio;
 
 /// <summary>
 /// The engine's audio device over raylib's output. A clip is synthesised the first time it is asked
-/// for (by its recipe), so a sound the content never plays costs nothing.
+/// for (by its recipe), so a sound the content never plays costs nothing. A frame never waits for a
+/// render: a sound asked for before its samples are ready gets a voice at once and starts on the first
+/// frame after they are, with whatever volume, pitch and mute it was given meanwhile; stopped before
+/// then, it never starts. So the first frame does not wait for the menu music, which starts a moment
+/// later instead.
 /// </summary>
 public sealed class EngineAudioDevice : IAudioDevice
 {
-    private readonly RaylibAudioOutput output;
-    private readonly Func<string, (float[] Samples, int Rate, bool Loop)?> synthesise;
-    private readonly HashSet<string> unavailable = new(StringComparer.Ordinal);
+    /// <summary>Voices still waiting for their samples are numbered from here; raylib's count up from 1.</summary>
+    public const int FirstWaitingVoice = 1 << 30;
 
-    public EngineAudioDevice(RaylibAudioOutput output, Func<string, (float[] Samples, int Rate, bool Loop)?> synthesise)
+    private readonly RaylibAudioOutput output;
+    private readonly Func<string, Task<RenderedClip?>> synthesise;
+    private readonly HashSet<string> unavailable = new(StringComparer.Ordinal);
+    private readonly List<WaitingVoice> waiting = new();
+    /// <summary>A waiting voice's number to the output voice it became.</summary>
+    private readonly Dictionary<int, int> started = new();
+    private int nextWaitingVoice = FirstWaitingVoice;
+
+    private sealed class WaitingVoice(int id, string name, Task<RenderedClip?> render, float volume, float pitch, bool loop, bool mute)
+    {
+        public readonly int Id = id;
+        public readonly string Name = name;
+        public readonly Task<RenderedClip?> Render = render;
+        public readonly bool Loop = loop;
+        public float Volume = volume;
+        public float Pitch = pitch;
+        public bool Mute = mute;
+    }
+
+    public EngineAudioDevice(RaylibAudioOutput output, Func<string, Task<RenderedClip?>> synthesise)
     {
         this.output = output;
         this.synthesise = synthesise;
     }
 
+    /// <summary>Voices asked for whose samples are not ready yet.</summary>
+    public int WaitingCount => waiting.Count;
+
     public int Play(AudioClip clip, float volume, float pitch, bool loop, bool mute)
     {
-        if (!output.IsRegistered(clip.Name))
-        {
-            if (unavailable.Contains(clip.Name)) return -1;
-            var rendered = synthesise(clip.Name);
-            if (rendered is null)
-            {
-                unavailable.Add(clip.Name);
-                return -1;
-            }
-            output.Register(clip.Name, rendered.Value.Samples, rendered.Value.Rate, rendered.Value.Loop);
-        }
-        return output.Play(clip.Name, volume, pitch, loop, mute);
+        if (output.IsRegistered(clip.Name)) return output.Play(clip.Name, volume, pitch, loop, mute);
+        if (unavailable.Contains(clip.Name)) return -1;
+        var render = synthesise(clip.Name);
+        if (render.IsCompleted) return Register(clip.Name, render) ? output.Play(clip.Name, volume, pitch, loop, mute) : -1;
+        var voice = new WaitingVoice(nextWaitingVoice++, clip.Name, render, volume, pitch, loop, mute);
+        waiting.Add(voice);
+        return voice.Id;
     }
 
-    public void Stop(int voice) { if (voice >= 0) output.Stop(voice); }
-    public void SetMute(int voice, bool mute) { if (voice >= 0) output.SetMute(voice, mute); }
-    public void SetVolume(int voice, float volume) { if (voice >= 0) output.SetVolume(voice, volume); }
-    public void SetPitch(int voice, float pitch) { if (voice >= 0) output.SetPitch(voice, pitch); }
-    public bool IsPlaying(int voice) => voice >= 0 && output.IsPlaying(voice);
-    public void Update(float deltaTime) => output.Update();
+    public void Stop(int voice)
+    {
+        if (voice >= FirstWaitingVoice)
+        {
+            if (Waiting(voice) is { } w) waiting.Remove(w);
+            else if (started.Remove(voice, out var real)) output.Stop(real);
+        }
+        else if (voice >= 0) output.Stop(voice);
+    }
+
+    public void SetMute(int voice, bool mute)
+    {
+        if (Waiting(voice) is { } w) w.Mute = mute;
+        else if (Real(voice) is var real and >= 0) output.SetMute(real, mute);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (Waiting(voice) is { } w) w.Volume = volume;
+        else if (Real(voice) is var real and >= 0) output.SetVolume(real, volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (Waiting(voice) is { } w) w.Pitch = pitch;
+        else if (Real(voice) is var real and >= 0) output.SetPitch(real, pitch);
+    }
+
+    /// <summary>A voice waiting for its samples counts as playing: it has been asked to and will.</summary>
+    public bool IsPlaying(int voice) => Waiting(voice) is not null || (Real(voice) is var real and >= 0 && output.IsPlaying(real));
+
+    public void Update(float deltaTime)
+    {
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            var w = waiting[i];
+            if (!w.Render.IsCompleted) continue;
+            waiting.RemoveAt(i--);
+            if (output.IsRegistered(w.Name) || Register(w.Name, w.Render))
+                started[w.Id] = output.Play(w.Name, w.Volume, w.Pitch, w.Loop, w.Mute);
+        }
+        output.Update();
+    }
+
+    /// <summary>Gives a finished render to the output; false (and never asked again) for a sound without one.</summary>
+    private bool Register(string name, Task<RenderedClip?> render)
+    {
+        if (render.IsCompletedSuccessfully && render.Result is { } clip)
+        {
+            output.Register(name, clip.Samples, clip.Rate, clip.Loop);
+            return true;
+        }
+        unavailable.Add(name);
+        return false;
+    }
+
+    private WaitingVoice? Waiting(int voice)
+    {
+        if (voice < FirstWaitingVoice) return null;
+        foreach (var w in waiting)
+            if (w.Id == voice) return w;
+        return null;
+    }
+
+    /// <summary>The output voice behind <paramref name="voice"/>; -1 for none (yet).</summary>
+    private int Real(int voice) => voice < FirstWaitingVoice ? voice : started.TryGetValue(voice, out var real) ? real : -1;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using TinyCarers.Engine.Audio.Synthesis;
 using TinyCarers.Engine.Diagnostics;
 
@@ -6,14 +7,14 @@ namespace TinyCarers.Desktop.Audio;
 /// <summary>
 /// Turns a sound name into samples from its recipe in content/sounds. The recipes are read and every
 /// one rendered on a background thread from the start, the looping music first: a scene's music plays
-/// from its first frame and takes longest to render, and the first frame should not wait for it. One
-/// thread, not several: rendering in parallel slowed the window opening beside it more than it gained.
-/// A sound asked for while it is being rendered waits for that render; one asked for before its turn is
-/// rendered on the spot.
+/// from its first frame and takes longest to render. One thread, not several: rendering in parallel
+/// slowed the window opening beside it more than it gained. Asking for a sound never waits: it gives
+/// the render as a task (null for a name with no recipe), and a sound asked for before its turn is
+/// rendered at once on a thread of its own.
 /// </summary>
 public static class SoundRendering
 {
-    public static Func<string, (float[] Samples, int Rate, bool Loop)?> For(TinyCarers.Engine.Content.ContentFolder content, IDevLog log)
+    public static Func<string, Task<RenderedClip?>> For(TinyCarers.Engine.Content.ContentFolder content, IDevLog log)
     {
         var sounds = Task.Run(() =>
         {
@@ -29,12 +30,15 @@ public static class SoundRendering
             var order = library.Recipes.OrderBy(r => r.Value.Loop ? 0 : 1).ThenBy(r => r.Key, StringComparer.Ordinal).Select(r => r.Key);
             foreach (var name in order) _ = rendered[name].Value;
         }, TaskContinuationOptions.OnlyOnRanToCompletion);
-        return name =>
+
+        var asked = new ConcurrentDictionary<string, Task<RenderedClip?>>(StringComparer.Ordinal);
+        Func<string, Task<RenderedClip?>> render = name => sounds.ContinueWith(t =>
         {
-            var (library, rendered) = sounds.Result;
+            var (library, rendered) = t.Result;
             if (!library.Recipes.ContainsKey(name)) return null;
             var sound = rendered[name].Value;
-            return (sound.Samples, sound.SampleRate, sound.Loop);
-        };
+            return (RenderedClip?)new RenderedClip(sound.Samples, sound.SampleRate, sound.Loop);
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        return name => asked.GetOrAdd(name, render);
     }
 }

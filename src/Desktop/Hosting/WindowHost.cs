@@ -94,7 +94,7 @@ public static class WindowHost
     /// session (content, scenes read ahead, progress), and a rehearsal of the first scene that compiles
     /// its code here rather than in the first frame.
     /// </summary>
-    private static (GameSession, Func<string, (float[] Samples, int Rate, bool Loop)?>, TextureStore, SpritesReadAhead) Prepare(CommandLine commandLine, StderrLog log)
+    private static (GameSession, Func<string, Task<RenderedClip?>>, TextureStore, SpritesReadAhead) Prepare(CommandLine commandLine, StderrLog log)
     {
         var content = TinyCarers.Engine.Content.ContentFolder.Locate();
         var sounds = SoundRendering.For(content, log);
