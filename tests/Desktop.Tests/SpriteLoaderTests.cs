@@ -131,6 +131,37 @@ public class SpriteLoaderTests
         Assert.True(a > 100 && Math.Abs(r - g) < 16 && Math.Abs(b - g) < 16, $"{r},{g},{b},{a}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_batch_gives_what_a_full_load_gives_taken_early_or_late_and_says_each_problem_once(bool takeEarly)
+    {
+        using var dir = Fixtures.NewTempDir();
+        foreach (var file in Directory.GetFiles(Fixtures.Broken)) File.Copy(file, dir.File(Path.GetFileName(file)));
+        File.Copy(Path.Combine(Fixtures.Sprites, "demo", "ball.svg"), dir.File("ball.svg"));
+        using var cache = Fixtures.NewTempDir();
+        var run = new Run(cache.Path);
+        using var otherCache = Fixtures.NewTempDir();
+        var whole = new Run(otherCache.Path).Load(dir.Path);
+
+        var batch = run.Loader.Start(SpriteSource.Scan(dir.Path), Scale, beside: true);
+        var taken = new LoadedSprite[batch.Count];
+        if (takeEarly) for (var i = 0; i < batch.Count; i++) taken[i] = batch.Take(i);
+        await batch.Done.WaitAsync(TimeSpan.FromSeconds(30));
+        if (!takeEarly)
+        {
+            Assert.All(Enumerable.Range(0, batch.Count), i => Assert.True(batch.IsReady(i)));
+            for (var i = 0; i < batch.Count; i++) taken[i] = batch.Take(i);
+            Assert.All(Enumerable.Range(0, batch.Count), i => Assert.False(batch.IsReady(i)));   // let go once taken
+        }
+
+        Assert.Equal(whole.Select(s => (s.Name, s.IsFallback, s.Image.Width)), taken.Select(s => (s.Name, s.IsFallback, s.Image.Width)));
+        Assert.Equal(whole[0].Image.Pixels, taken[0].Image.Pixels);
+        Assert.Equal(2, run.Messages.Count);
+        Assert.Contains("not-xml.svg", run.Messages[0]);
+        Assert.Contains("truncated.svg", run.Messages[1]);
+    }
+
     [Fact]
     public void A_file_that_vanished_gets_a_message_too()
     {

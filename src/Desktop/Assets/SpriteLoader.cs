@@ -26,6 +26,19 @@ public sealed class SpriteLoader(SvgRasterizer rasterizer, RasterCache? cache, A
         return loaded;
     }
 
+    /// <summary>
+    /// Starts reading every sprite on other threads; each can be taken before the rest are done. With
+    /// <paramref name="beside"/> it leaves half the cores to a game that is starting meanwhile.
+    /// </summary>
+    public SpriteBatch Start(IReadOnlyList<SpriteSource> sources, float pixelsPerUnit, bool beside) => new(this, sources, pixelsPerUnit, beside);
+
+    /// <summary>The problems of a batch, one line each, in sprite order (null where there was none).</summary>
+    internal void ReportInOrder(IEnumerable<string?> problems)
+    {
+        foreach (var line in problems)
+            if (line is not null) report(line);
+    }
+
     public LoadedSprite Load(SpriteSource source, float pixelsPerUnit, out string? problem)
     {
         problem = null;

@@ -89,8 +89,8 @@ public static class WindowHost
     }
 
     /// <summary>
-    /// What needs no window, longest road first: the sounds (the first scene's music must be rendered
-    /// before its first frame), the sprites' pixels for the scale the window is planned to show, the
+    /// What needs no window, longest road first: the sounds (the first scene's music starts as soon as it
+    /// is rendered), the sprites' pixels for the scale the window is planned to show, the
     /// session (content, scenes read ahead, progress), and a rehearsal of the first scene that compiles
     /// its code here rather than in the first frame.
     /// </summary>

@@ -14,6 +14,7 @@ namespace TinyCarers.Desktop.Rendering;
 public sealed class WorldRenderer
 {
     private readonly List<DrawItem> items = new(512);
+    private readonly List<string> firstDrawn = new();
     private readonly TextureStore textures;
     private int textureGeneration = -1;
 
@@ -31,6 +32,7 @@ public sealed class WorldRenderer
             foreach (var s in world.Sprites.All) s.RendererData = null;
             textureGeneration = textures.Generation;
         }
+        if (textures.PendingCount > 0) PrefetchFirstDrawn();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -50,6 +52,15 @@ public sealed class WorldRenderer
             var tint = ToRaylib(item.Color, item.Pressed ? 0.82f : 1f);
             box.Texture.Place(frame, item.Position, item.Rotation, scale).Draw(box.Texture.Texture, tint);
         }
+    }
+
+    /// <summary>Sprites this frame shows for the first time come to the GPU together, not one after another.</summary>
+    private void PrefetchFirstDrawn()
+    {
+        firstDrawn.Clear();
+        foreach (var item in items)
+            if (item.Sprite is { RendererData: not SpriteTextureBox } sprite) firstDrawn.Add(sprite.Name);
+        if (firstDrawn.Count > 1) textures.Prefetch(firstDrawn);
     }
 
     private static void DrawText(in DrawItem item, in Letterbox frame)
