@@ -112,7 +112,7 @@ public class Level2PlayThroughTests
         Assert.Equal(new[] { "lvl22" }, loadsAfterWin);
         foreach (var sound in new[] { "tit", "heart", "radio", "8" }) Assert.True(audio.CountStarted(sound) >= 1, sound);
         foreach (var sound in new[] { "tit", "heart", "radio", "cry", "laugh" }) Assert.DoesNotContain(sound, audio.Playing);
-        var events = ((Engine.Services.NullAnalyticsService)host.World.Analytics).Events;
+        var events = host.AnalyticsEvents();
         Assert.Equal(new[] { "PlayLevel2", "Finishlevel2" }, events.Where(e => e.EndsWith("evel2", StringComparison.Ordinal)));
         Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
     }
@@ -121,8 +121,7 @@ public class Level2PlayThroughTests
     public void Without_an_audio_manager_the_bottle_still_reaches_its_second_stage_and_the_level_is_won()
     {
         var host = Lvl2Reading.AtLevel();
-        host.World.Destroy(host.World.FindLive<manageraudio>()!.GameObject);
-        host.Step();
+        host.RemoveAudioManager();
         Assert.Null(host.World.FindLive<manageraudio>());
 
         Lvl2Reading.Win(host);

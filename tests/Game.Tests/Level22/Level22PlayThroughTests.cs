@@ -86,7 +86,7 @@ public class Level22PlayThroughTests
         Assert.Equal(storedAfter, host.Store.GetInt("lvl", 0));
         foreach (var sound in new[] { "3", "button", "cut", "scaner" }) Assert.True(audio.CountStarted(sound) >= 1, sound);
         foreach (var sound in new[] { "cry1", "cry2", "scaner" }) Assert.DoesNotContain(sound, audio.Playing);
-        var events = ((Engine.Services.NullAnalyticsService)host.World.Analytics).Events;
+        var events = host.AnalyticsEvents();
         Assert.DoesNotContain(events, e => e.Contains("22", StringComparison.Ordinal));
         Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
     }
@@ -107,7 +107,7 @@ public class Level22PlayThroughTests
 
         Assert.Equal("chooselvl", host.World.Scenes.Current);
         Assert.Equal(2, host.Store.GetInt("lvl", 0));
-        var events = ((Engine.Services.NullAnalyticsService)host.World.Analytics).Events;
+        var events = host.AnalyticsEvents();
         Assert.Equal(new[] { "PlayLevel2", "Finishlevel2" }, events.Where(e => e.Contains("evel", StringComparison.Ordinal) && e != "ClickPlay"));
         Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
     }
@@ -116,8 +116,7 @@ public class Level22PlayThroughTests
     public void Without_an_audio_manager_the_scan_the_babies_and_the_scissors_still_go_on_to_the_win()
     {
         var host = Lvl22Reading.AtLevel();
-        host.World.Destroy(host.World.FindLive<manageraudio>()!.GameObject);
-        host.Step();
+        host.RemoveAudioManager();
 
         Lvl22Reading.Win(host);
 

@@ -106,7 +106,7 @@ public class Level3PlayThroughTests
         Assert.Equal(new[] { "chooselvl" }, loadsAfterWin);
         foreach (var sound in new[] { "button", "cut", "cry", "10", "11" }) Assert.True(audio.CountStarted(sound) >= 1, sound);
         foreach (var sound in new[] { "cry", "laugh" }) Assert.DoesNotContain(sound, audio.Playing);
-        var events = ((Engine.Services.NullAnalyticsService)host.World.Analytics).Events;
+        var events = host.AnalyticsEvents();
         Assert.Equal(new[] { "PlayLevel3", "Finishlevel3" }, events.Where(e => e.EndsWith("evel3", StringComparison.Ordinal)));
         Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
     }
@@ -115,8 +115,7 @@ public class Level3PlayThroughTests
     public void Without_an_audio_manager_the_scissors_and_the_soother_still_work_and_the_level_is_won()
     {
         var host = Lvl3Reading.AtLevel();
-        host.World.Destroy(host.World.FindLive<manageraudio>()!.GameObject);
-        host.Step();
+        host.RemoveAudioManager();
         Assert.Null(host.World.FindLive<manageraudio>());
 
         Lvl3Reading.Win(host);

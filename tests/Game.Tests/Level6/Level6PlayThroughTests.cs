@@ -90,7 +90,7 @@ public class Level6PlayThroughTests
         Assert.Equal(6, host.Store.GetInt("lvl", 0));
         Assert.Equal("chooselvl", host.World.Scenes.Current);
         // A chained scene reports nothing of its own.
-        Assert.DoesNotContain(((NullAnalyticsService)host.World.Analytics).Events, e => e.Contains("evel", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.AnalyticsEvents(), e => e.Contains("evel", StringComparison.Ordinal));
         Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
     }
 

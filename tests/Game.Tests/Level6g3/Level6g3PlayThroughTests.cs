@@ -99,7 +99,7 @@ public class Level6g3PlayThroughTests
         host.Step();
         var choose = host.World.FindLive<managerchoose>()!;
         Assert.True(choose.access[7]);
-        var events = ((Engine.Services.NullAnalyticsService)host.World.Analytics).Events;
+        var events = host.AnalyticsEvents();
         Assert.Equal(new[] { "PlayLevel6", "Finishlevel6" }, events.Where(e => e.EndsWith("evel6", StringComparison.Ordinal)));
         Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("error:"));
     }

@@ -1,3 +1,4 @@
+using TinyCarers.Game.Tests.LevelKit;
 using System.Numerics;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Services;
@@ -87,7 +88,7 @@ public class Level7InterruptionTests
 
         Lvl7Reading.Win(host);
         Assert.Equal(7, host.Store.GetInt("lvl", 0));
-        var events = ((NullAnalyticsService)host.World.Analytics).Events;
+        var events = host.AnalyticsEvents();
         Assert.Single(events, e => e == "Finishlevel7");
     }
 }
