@@ -94,8 +94,7 @@ public class Level22PlayThroughTests
     [Fact]
     public void From_the_menu_level_2_leads_into_level_22_and_both_are_played_to_the_level_select()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("lvl", 1);
+        var store = GameHosts.StoreAt(1);
         var host = GameHosts.Shipped(store);
         host.World.Scenes.Fallback = GameComponents.FallbackScene;
         host.LoadScene("menu");

@@ -33,8 +33,7 @@ public class Level4PlayThroughTests
     public void From_the_menu_the_solution_wins_level_4_with_the_right_cues_at_every_step()
     {
         // Level 3 won: the bath level's button is open.
-        var store = new Engine.Storage.MemorySettingsStore();
-        store.SetInt("lvl", 3);
+        var store = GameHosts.StoreAt(3);
         var host = GameHosts.Shipped(store);
         host.LoadScene("menu");
         host.Step();

@@ -45,8 +45,7 @@ public class Level5PlayThroughTests
     public void From_the_menu_the_solution_wins_level_5_with_the_right_cues_at_every_step()
     {
         // Level 4 won: the twins' button is open.
-        var store = new Engine.Storage.MemorySettingsStore();
-        store.SetInt("lvl", 4);
+        var store = GameHosts.StoreAt(4);
         var host = GameHosts.Shipped(store);
         host.LoadScene("menu");
         host.Step();

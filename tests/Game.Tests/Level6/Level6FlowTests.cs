@@ -53,8 +53,7 @@ public class Level6FlowTests
     [Fact]
     public void A_request_for_the_next_tool_arms_it_and_leaves_the_win_to_the_next_frame()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("lvl", 5);
+        var store = GameHosts.StoreAt(5);
         var host = Lvl6Reading.AtLevel(store);
         var manager = host.Manager();
         manager.currenttool2 = 2;
@@ -69,8 +68,7 @@ public class Level6FlowTests
     [Fact]
     public void Leaving_by_the_home_button_while_the_win_waits_stores_nothing_and_wins_nothing_later()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("lvl", 5);
+        var store = GameHosts.StoreAt(5);
         var host = Lvl6Reading.AtLevel(store);
         host.Manager().iswinwait = true;
         host.Step(45);

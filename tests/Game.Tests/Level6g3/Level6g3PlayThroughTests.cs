@@ -30,8 +30,7 @@ public class Level6g3PlayThroughTests
     [Fact]
     public void From_the_menu_the_solution_wins_level_6g3_with_the_right_cues_at_every_step()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("lvl", 5);
+        var store = GameHosts.StoreAt(5);
         // With the next room left out, the curtain's "lvl6" falls back to the level select.
         var host = GameHosts.Shipped(store, hidden: new HashSet<string> { "lvl6" });
         host.World.Scenes.Fallback = GameComponents.FallbackScene;

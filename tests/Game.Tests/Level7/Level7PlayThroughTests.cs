@@ -20,8 +20,7 @@ public class Level7PlayThroughTests
     [Fact]
     public void From_the_menu_the_solution_wins_level_7_and_she_sleeps_three_and_a_half_seconds_first()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("lvl", 6);
+        var store = GameHosts.StoreAt(6);
         var host = GameHosts.Shipped(store);
         host.World.Scenes.Fallback = GameComponents.FallbackScene;
         host.LoadScene("menu");

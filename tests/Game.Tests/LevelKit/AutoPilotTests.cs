@@ -36,8 +36,7 @@ public class AutoPilotTests
     [Fact]
     public void Level_seven_chains_into_level_eight_whose_win_brings_the_level_select_back_with_anim_stored()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("lvl", 6);
+        var store = GameHosts.StoreAt(6);
         var host = GameHosts.Shipped(store);
         host.LoadScene("chooselvl");
         var scenes = new List<string>();
@@ -54,8 +53,7 @@ public class AutoPilotTests
     [Fact]
     public void Level_6g3_chains_into_level_6_whose_win_brings_the_level_select_back()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("lvl", 5);
+        var store = GameHosts.StoreAt(5);
         var host = GameHosts.Shipped(store);
         host.LoadScene("chooselvl");
         var scenes = new List<string>();

@@ -88,8 +88,7 @@ public class SolutionFileTests
     [InlineData("scene kit and armed tools/tool0 and stored lvl >= 3", false)]
     public void Conditions_read_the_scene(string phrase, bool holds)
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("lvl", 2);
+        var store = GameHosts.StoreAt(2);
         var host = KitScene.Load(store: store);
         Assert.Equal(holds, SolutionCondition.Parse(phrase).Holds(host.World));
     }
