@@ -74,8 +74,8 @@ public sealed class TextureStore : IDisposable
     }
 
     /// <summary>
-    /// Call once a frame after the first: puts waiting sprites on the GPU, at least one, until the budget
-    /// is spent, so every level's art is there before the child can reach it without a long frame.
+    /// Call once a frame after the first: puts waiting sprites whose pixels are ready on the GPU until the
+    /// budget is spent, so every level's art is there before the child can reach it without a long frame.
     /// </summary>
     public void UploadPending(TimeSpan budget)
     {
