@@ -34,6 +34,7 @@ public static class SpriteDemoHost
             window.BeginFrame();
             var now = Raylib.GetTime();
             textures.Update(window.Frame, now);
+            if (frame > 1) textures.UploadPending(WindowHost.SpriteUploadBudget);
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) DemoSounds.Pop(audio, now);
             audio.Update();
             demo.Draw(window.Frame, now);

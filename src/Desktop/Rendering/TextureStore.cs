@@ -5,11 +5,12 @@ namespace TinyCarers.Desktop.Rendering;
 
 /// <summary>
 /// Every sprite as a raylib texture, by name. Rasterises them for the scale the window shows and
-/// again, once the window has settled, when that scale changed noticeably. A sprite goes to the GPU the
-/// first time it is drawn (read or rasterised then if its turn has not come), and the rest a few a frame
-/// as they become ready (<see cref="UploadPending"/>), so the first frame waits only for what it shows,
-/// however many levels' art there is. A new scale is read in full before the next frame. Needs an open
-/// window (a GL context) for everything but construction.
+/// again, once the window has settled, when that scale changed noticeably. Sprites are read on other
+/// threads (<see cref="SpriteBatch"/>): one goes to the GPU the first time it is drawn (read then if its
+/// turn has not come), and the rest a few a frame as they become ready (<see cref="UploadPending"/>), so
+/// the first frame waits only for what it shows, however many levels' art there is. After a change of
+/// scale the old textures stay on screen until their sharper ones are ready, so a resize never stalls a
+/// frame. Needs an open window (a GL context) for everything but construction.
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
@@ -17,12 +18,13 @@ public sealed class TextureStore : IDisposable
     private readonly IReadOnlyList<SpriteSource> sources;
     private readonly Action<string> report;
     private readonly Dictionary<string, SpriteTexture> textures = new(StringComparer.Ordinal);
-    /// <summary>Names not on the GPU yet, to their place in <see cref="batch"/>.</summary>
-    private readonly Dictionary<string, int> pending = new(StringComparer.Ordinal);
+    /// <summary>Names whose texture at the current scale is not on the GPU yet, to where their pixels are read.</summary>
+    private readonly Dictionary<string, (SpriteBatch Batch, int Index)> pending = new(StringComparer.Ordinal);
     private readonly Queue<string> pendingOrder = new();
-    private SpriteBatch? batch;
-    private readonly List<(string Name, int Index)> wanted = new();
+    private readonly List<(string Name, SpriteBatch Batch, int Index)> wanted = new();
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    /// <summary>The batch of the current scale; the one an ending game lets finish.</summary>
+    private SpriteBatch? latest;
     private RasterScaleTracker? tracker;
     private SpriteTexture? placeholder;
 
@@ -36,88 +38,100 @@ public sealed class TextureStore : IDisposable
     /// <summary>Sprite names in their sorted order.</summary>
     public IEnumerable<string> Names => sources.Select(s => s.Name);
 
-    /// <summary>Sprites on the GPU now.</summary>
+    /// <summary>Sprites on the GPU now, at the current scale or (just after a resize) the one before.</summary>
     public int Count => textures.Count;
 
-    /// <summary>Sprites not yet on the GPU.</summary>
+    /// <summary>Sprites whose texture at the current scale is not on the GPU yet.</summary>
     public int PendingCount => pending.Count;
 
     /// <summary>The pixels-per-unit the textures were last rasterised at (0 before the first load).</summary>
     public float PixelsPerUnit => tracker?.Current ?? 0f;
 
-    /// <summary>How many times the whole set was rasterised and uploaded (the first load counts).</summary>
+    /// <summary>Goes up whenever textures were replaced, so whoever kept one looks it up again.</summary>
     public int Generation { get; private set; }
 
-    /// <summary>First load, for the frame the window shows now.</summary>
-    public void Load(in Letterbox frame) => Load(frame, null);
-
-    /// <summary>
-    /// First load, taking the pixels read ahead while the window opened (<see cref="ReadAhead"/>) when
-    /// they were read for the scale it shows; otherwise reading them now.
-    /// </summary>
-    public void Load(in Letterbox frame, SpritesReadAhead? readAhead)
+    /// <summary>First load, for the frame the window shows now; every sprite is read before it returns.</summary>
+    public void Load(in Letterbox frame)
     {
         tracker = new RasterScaleTracker(frame.PixelsPerUnit);
-        if (readAhead is not null && readAhead.PixelsPerUnit == frame.PixelsPerUnit) UploadLater(readAhead.Batch);
-        else Reload();
+        var batch = loader.Start(sources, PixelsPerUnit, beside: false);
+        batch.Done.GetAwaiter().GetResult();
+        Expect(batch);
     }
 
-    /// <summary>Starts reading (or rasterising) every sprite on other threads, for the scale a window is expected to show.</summary>
-    public SpritesReadAhead ReadAhead(float pixelsPerUnit) => new(loader.Start(sources, pixelsPerUnit, beside: true));
+    /// <summary>
+    /// First load, taking the sprites read ahead while the window opened (<see cref="ReadAhead"/>) when
+    /// they are read for the scale it shows; otherwise starting again at that scale. Returns at once.
+    /// </summary>
+    public void Load(in Letterbox frame, SpritesReadAhead readAhead)
+    {
+        tracker = new RasterScaleTracker(frame.PixelsPerUnit);
+        Expect(readAhead.PixelsPerUnit == PixelsPerUnit ? readAhead.Batch : loader.Start(sources, PixelsPerUnit, beside: true));
+    }
 
-    /// <summary>Call once a frame; re-rasterises when the window settled at a new scale. True when it did.</summary>
+    /// <summary>Starts reading every sprite on other threads, for the scale a window is expected to show.</summary>
+    public SpritesReadAhead ReadAhead(float pixelsPerUnit) => new(loader.Start(sources, RasterScaleTracker.Quantise(pixelsPerUnit), beside: true));
+
+    /// <summary>Call once a frame; starts reading every sprite again once the window settled at a new scale. True when it did.</summary>
     public bool Update(in Letterbox frame, double nowSeconds)
     {
         if (tracker is null || !tracker.Update(frame.PixelsPerUnit, nowSeconds)) return false;
-        Reload();
+        Expect(loader.Start(sources, PixelsPerUnit, beside: true));
         return true;
     }
 
     /// <summary>
-    /// Call once a frame after the first: puts waiting sprites whose pixels are ready on the GPU until the
-    /// budget is spent, so every level's art is there before the child can reach it without a long frame.
+    /// Call once a frame after the first: puts sprites whose pixels are ready on the GPU (replacing their
+    /// old-scale texture) until the budget is spent, so every level's art is there, and sharp, before the
+    /// child can reach it, without a long frame.
     /// </summary>
     public void UploadPending(TimeSpan budget)
     {
-        if (pending.Count == 0 || batch is null) return;
+        if (pending.Count == 0) return;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var replaced = false;
         // Each waiting name is looked at once at most; one still being read goes to the back of the queue.
         for (var left = pendingOrder.Count; left > 0 && pendingOrder.TryDequeue(out var name); left--)
         {
-            if (!pending.TryGetValue(name, out var index)) continue;
-            if (!batch.IsReady(index))
+            if (!pending.TryGetValue(name, out var at)) continue;
+            if (!at.Batch.IsReady(at.Index))
             {
                 pendingOrder.Enqueue(name);
                 continue;
             }
             pending.Remove(name);
-            textures[name] = Upload(batch.Take(index));
+            replaced |= Put(name, at.Batch.Take(at.Index));
             if (System.Diagnostics.Stopwatch.GetElapsedTime(start) >= budget) break;
         }
+        if (replaced) Generation++;
     }
 
     /// <summary>
-    /// Puts those of <paramref name="names"/> not on the GPU yet there now, reading the ones not ready side
-    /// by side: what a frame is about to draw for the first time (the first frame: the whole scene).
+    /// Puts those of <paramref name="names"/> with no texture yet on the GPU now, reading the ones not ready
+    /// side by side: what a frame is about to draw for the first time (the first frame: the whole scene).
+    /// A sprite that still shows at the old scale keeps it until its sharper one is ready.
     /// </summary>
     public void Prefetch(IReadOnlyList<string> names)
     {
-        if (batch is null || pending.Count == 0) return;
+        if (pending.Count == 0) return;
         wanted.Clear();
         foreach (var name in names)
-            if (pending.Remove(name, out var index)) wanted.Add((name, index));
+        {
+            if (textures.ContainsKey(name) || !pending.Remove(name, out var at)) continue;
+            wanted.Add((name, at.Batch, at.Index));
+        }
         if (wanted.Count == 0) return;
         var pixels = new LoadedSprite[wanted.Count];
-        var from = batch;
-        Parallel.For(0, wanted.Count, j => pixels[j] = from.Take(wanted[j].Index));
-        for (var j = 0; j < wanted.Count; j++) textures[wanted[j].Name] = Upload(pixels[j]);
+        Parallel.For(0, pixels.Length, j => pixels[j] = wanted[j].Batch.Take(wanted[j].Index));
+        for (var j = 0; j < pixels.Length; j++) Put(wanted[j].Name, pixels[j]);
     }
 
     public bool TryGet(string name, out SpriteTexture sprite)
     {
         if (textures.TryGetValue(name, out sprite)) return true;
-        if (batch is null || !pending.Remove(name, out var index)) return false;
-        sprite = textures[name] = Upload(batch.Take(index));
+        if (!pending.Remove(name, out var at)) return false;
+        Put(name, at.Batch.Take(at.Index));
+        sprite = textures[name];
         return true;
     }
 
@@ -129,25 +143,26 @@ public sealed class TextureStore : IDisposable
         return placeholder ??= Upload(SpriteLoader.Placeholder("", SpriteMeta.Fallback, PixelsPerUnit > 0 ? PixelsPerUnit : Letterbox.DesignPixelsPerUnit));
     }
 
-    /// <summary>Every sprite at the current scale, all read before this returns (a resize: the scene is on screen).</summary>
-    private void Reload()
+    /// <summary>Every sprite's texture is to come from <paramref name="batch"/>; what is on the GPU stays until then.</summary>
+    private void Expect(SpriteBatch batch)
     {
-        var fresh = loader.Start(sources, PixelsPerUnit, beside: false);
-        fresh.Done.GetAwaiter().GetResult();
-        UploadLater(fresh);
-    }
-
-    private void UploadLater(SpriteBatch sprites)
-    {
-        UnloadAll();
-        batch = sprites;
-        for (var i = 0; i < sprites.Count; i++)
+        latest = batch;
+        pendingOrder.Clear();
+        for (var i = 0; i < batch.Count; i++)
         {
-            var name = sprites.NameAt(i);
-            pending[name] = i;
+            var name = batch.NameAt(i);
+            pending[name] = (batch, i);
             pendingOrder.Enqueue(name);
         }
-        Generation++;
+    }
+
+    /// <summary>Uploads a sprite's pixels as its texture; true when that replaced an older texture.</summary>
+    private bool Put(string name, LoadedSprite sprite)
+    {
+        var replaced = textures.Remove(name, out var old);
+        if (replaced) Raylib.UnloadTexture(old.Texture);
+        textures[name] = Upload(sprite);
+        return replaced;
     }
 
     private static unsafe SpriteTexture Upload(LoadedSprite sprite)
@@ -171,7 +186,8 @@ public sealed class TextureStore : IDisposable
         return new SpriteTexture(texture, sprite.Meta);
     }
 
-    private void UnloadAll()
+    /// <summary>Also lets the sprites still being read finish, so the raster cache is whole for the next start.</summary>
+    public void Dispose()
     {
         foreach (var sprite in textures.Values) Raylib.UnloadTexture(sprite.Texture);
         textures.Clear();
@@ -179,14 +195,8 @@ public sealed class TextureStore : IDisposable
         pendingOrder.Clear();
         if (placeholder is { } p) Raylib.UnloadTexture(p.Texture);
         placeholder = null;
-    }
-
-    /// <summary>Also lets the sprites still being read finish, so the raster cache is whole for the next start.</summary>
-    public void Dispose()
-    {
-        UnloadAll();
-        batch?.Done.Wait(TimeSpan.FromSeconds(10));
-        batch = null;
+        latest?.Done.Wait(TimeSpan.FromSeconds(10));
+        latest = null;
     }
 }
 
