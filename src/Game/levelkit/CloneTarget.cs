@@ -1,4 +1,3 @@
-using System.Numerics;
 using TinyCarers.Engine.Scenes;
 
 namespace TinyCarers.Game.LevelKit;
@@ -27,9 +26,7 @@ public abstract class CloneTarget : Component
         var found = FindWithTag(nameobject);
         if (found is null) return;
         target = found;
-        var a = Transform.Position;
-        var b = target.Transform.Position;
-        if (Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) >= maxdis) return;
+        if (Flat.Distance(Transform.Position, target.Transform.Position) >= maxdis) return;
 
         TakeCloneFromFinger();
         if (isresethand) FindLive<LevelManager>()!.resethand();

@@ -153,11 +153,7 @@ public abstract class Draggable : Component
     }
 
     /// <summary>How far it is from <paramref name="point"/> in x and y, depth left out.</summary>
-    private protected float FlatDistanceTo(Vector3 point)
-    {
-        var here = Transform.Position;
-        return Vector2.Distance(new Vector2(point.X, point.Y), new Vector2(here.X, here.Y));
-    }
+    private protected float FlatDistanceTo(Vector3 point) => Flat.Distance(point, Transform.Position);
 
     /// <summary>
     /// A drop of the level-5 foam and level-6 kind moves the hand on: the hands hide and the next one is due,

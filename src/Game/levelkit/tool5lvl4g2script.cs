@@ -27,11 +27,7 @@ public sealed partial class tool5lvl4g2script : Component
         var found = FindWithTag(nametool);
         if (found is null) return;
         target = found;
-        var a = Transform.Position;
-        var b = target.Transform.Position;
-        var dx = a.X - b.X;
-        var dy = a.Y - b.Y;
-        if (MathF.Sqrt(dx * dx + dy * dy) >= Reach) return;
+        if (Flat.Distance(Transform.Position, target.Transform.Position) >= Reach) return;
         if (islvl4) ReachedLevel4();
         else ReachedLevel5();
         Enabled = false;

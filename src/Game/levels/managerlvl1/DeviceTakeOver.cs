@@ -7,14 +7,8 @@ namespace TinyCarers.Game.Levels.Lvl1;
 internal static class DeviceTakeOver
 {
     /// <summary>Strictly within <paramref name="maxdis"/> of the place, in x and y only.</summary>
-    public static bool Within(Component place, GameObject device, float maxdis)
-    {
-        var a = place.Transform.Position;
-        var b = device.Transform.Position;
-        var dx = a.X - b.X;
-        var dy = a.Y - b.Y;
-        return MathF.Sqrt(dx * dx + dy * dy) < maxdis;
-    }
+    public static bool Within(Component place, GameObject device, float maxdis) =>
+        Flat.Distance(place.Transform.Position, device.Transform.Position) < maxdis;
 
     /// <summary>Removes the device in play (skipped when there is none) and disarms every level-1 tool.</summary>
     public static void TakeDevice(Component place, managerlvl1 manager)

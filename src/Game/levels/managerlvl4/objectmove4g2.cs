@@ -200,12 +200,7 @@ public sealed class objectmove4g2 : Draggable
         Enabled = false;
     }
 
-    private static bool Within(Vector3 a, Vector3 b, float distance)
-    {
-        var dx = a.X - b.X;
-        var dy = a.Y - b.Y;
-        return MathF.Sqrt(dx * dx + dy * dy) < distance;
-    }
+    private static bool Within(Vector3 a, Vector3 b, float distance) => Flat.Distance(a, b) < distance;
 
     private GameObject Child(int index) => Transform.GetChild(index).GameObject;
 }

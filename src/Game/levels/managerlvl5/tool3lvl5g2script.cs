@@ -1,6 +1,6 @@
-using System.Numerics;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Game.LevelKit;
 
 namespace TinyCarers.Game.Levels.Lvl5;
 
@@ -26,9 +26,7 @@ public sealed class tool3lvl5g2script : Component
         var found = FindWithTag(nametool);
         if (found is null) return;
         target = found;
-        var a = Transform.Position;
-        var b = target.Transform.Position;
-        if (Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) >= Reach) return;
+        if (Flat.Distance(Transform.Position, target.Transform.Position) >= Reach) return;
         var manager = FindLive<managerlvl5>()!;
         manager.resethand();
         manager.resetaffichages();

@@ -109,7 +109,7 @@ public sealed class objectmovescriptlvl6 : Component
             if (currentrss >= 0 && currentrss < rss.Count)
             {
                 var t = rss[currentrss];
-                if (Distance2D(t.Transform.Position, Transform.Position) < objectmovescript.DropDistance)
+                if (Flat.Distance(t.Transform.Position, Transform.Position) < objectmovescript.DropDistance)
                 {
                     t.isfinded = true;
                     ReachedTarget();
@@ -126,7 +126,7 @@ public sealed class objectmovescriptlvl6 : Component
             var spray = Transform.GetChild(1).Position;
             foreach (var spot in rss)
             {
-                if (spot.ischecked || Distance2D(spot.Transform.Position, spray) >= SprayDistance) continue;
+                if (spot.ischecked || Flat.Distance(spot.Transform.Position, spray) >= SprayDistance) continue;
                 spot.ischecked = true;
                 spot.isfinded = true;
                 break;
@@ -135,7 +135,7 @@ public sealed class objectmovescriptlvl6 : Component
 
         if (issecondetool || isfourtool) return;
 
-        if (Distance2D(rs!.Transform.Position, Transform.Position) >= objectmovescript.DropDistance) return;
+        if (Flat.Distance(rs!.Transform.Position, Transform.Position) >= objectmovescript.DropDistance) return;
         isrightplace = true;
         rs.isfinded = true;
         var manager = ReachedTarget();
@@ -185,8 +185,6 @@ public sealed class objectmovescriptlvl6 : Component
         var length = gap.Length();
         return length <= step ? to : from + gap / length * step;
     }
-
-    private static float Distance2D(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
 
     private SpriteRenderer Renderer => GameObject.GetComponent<SpriteRenderer>()!;
     private Animator OwnAnimator => GameObject.GetComponent<Animator>()!;
