@@ -111,12 +111,5 @@ public class Level1InterruptionTests
     }
 
     /// <summary>Plays the solution's moves before the first move whose name starts with <paramref name="name"/>.</summary>
-    private static void PlayUpTo(HeadlessHost host, string name)
-    {
-        var solution = GameHosts.Solution("lvl1");
-        var before = solution.Moves.TakeWhile(m => !m.Name.StartsWith(name, StringComparison.Ordinal)).ToList();
-        var next = solution.Moves[before.Count];
-        var partial = new Solution { Name = "up to " + name, Level = "lvl1", Moves = before, Won = next.When };
-        new SolutionRunner(partial, new HeadlessPointerDriver(host)).Run();
-    }
+    private static void PlayUpTo(HeadlessHost host, string name) => host.PlayBefore("lvl1", name, untilItCanStart: true);
 }

@@ -128,9 +128,7 @@ public class Level1PlayThroughTests
         var host = Lvl1Reading.AtLevel();
         var first = Lvl1Reading.Runner(host);
         // Play the first three moves by hand, as a child would, then let the solution take over.
-        var solution = GameHosts.Solution("lvl1");
-        var partial = new Solution { Name = "partial", Level = "lvl1", Moves = solution.Moves.Take(3).ToList(), Won = SolutionCondition.Always };
-        new SolutionRunner(partial, new HeadlessPointerDriver(host)).Run();
+        host.PlayFirst("lvl1", 3);
 
         var rest = Lvl1Reading.Runner(host);
         rest.Run();

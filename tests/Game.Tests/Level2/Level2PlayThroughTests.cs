@@ -134,10 +134,8 @@ public class Level2PlayThroughTests
     public void The_solution_skips_what_is_done_and_finishes_a_half_played_level()
     {
         var host = Lvl2Reading.AtLevel();
-        var solution = GameHosts.Solution("lvl2");
         // A child did the first five moves (up to the first tap on the bottle); the solution takes over.
-        var partial = new Solution { Name = "partial", Level = "lvl2", Moves = solution.Moves.Take(5).ToList(), Won = SolutionCondition.Always };
-        new SolutionRunner(partial, new HeadlessPointerDriver(host)).Run();
+        host.PlayFirst("lvl2", 5);
 
         var rest = Lvl2Reading.Runner(host);
         Lvl2Reading.Win(host, rest);

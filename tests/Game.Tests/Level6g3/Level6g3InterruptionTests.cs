@@ -120,10 +120,5 @@ public class Level6g3InterruptionTests
     }
 
     /// <summary>Plays the first moves of the solution, as a child would, and lifts the finger.</summary>
-    private static void Play(HeadlessHost host, int moves)
-    {
-        var solution = GameHosts.Solution("lvl6g3");
-        var partial = new Solution { Name = "partial", Level = "lvl6g3", Moves = solution.Moves.Take(moves).ToList(), Won = SolutionCondition.Always };
-        new SolutionRunner(partial, new HeadlessPointerDriver(host)).Run();
-    }
+    private static void Play(HeadlessHost host, int moves) => host.PlayFirst("lvl6g3", moves);
 }

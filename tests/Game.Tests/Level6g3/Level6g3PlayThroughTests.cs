@@ -107,9 +107,7 @@ public class Level6g3PlayThroughTests
     public void The_solution_skips_what_is_done_and_finishes_a_half_played_level()
     {
         var host = Lvl6g3Reading.AtLevel();
-        var solution = GameHosts.Solution("lvl6g3");
-        var partial = new Solution { Name = "partial", Level = "lvl6g3", Moves = solution.Moves.Take(2).ToList(), Won = SolutionCondition.Always };
-        new SolutionRunner(partial, new HeadlessPointerDriver(host)).Run();
+        host.PlayFirst("lvl6g3", 2);
 
         var rest = Lvl6g3Reading.Runner(host);
         rest.Run();
