@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace TinyCarers.Desktop.Assets;
 
 /// <summary>
@@ -11,19 +9,12 @@ public sealed class SpriteLoader(SvgRasterizer rasterizer, RasterCache? cache, A
 {
     public SvgRasterizer Rasterizer { get; } = rasterizer;
 
+    /// <summary>Every sprite, all read before this returns, with their problems reported in sprite order.</summary>
     public IReadOnlyList<LoadedSprite> LoadAll(IReadOnlyList<SpriteSource> sources, float pixelsPerUnit)
     {
-        var loaded = new LoadedSprite[sources.Count];
-        var problems = new ConcurrentQueue<(int Index, string Line)>();
-        Parallel.For(0, sources.Count, i =>
-        {
-            loaded[i] = Load(sources[i], pixelsPerUnit, out var problem);
-            if (problem is not null) problems.Enqueue((i, problem));
-        });
-
-        // Report in sprite order, so the same broken files always read the same way.
-        foreach (var (_, line) in problems.OrderBy(p => p.Index)) report(line);
-        return loaded;
+        var batch = Start(sources, pixelsPerUnit, beside: false);
+        batch.Done.GetAwaiter().GetResult();
+        return Enumerable.Range(0, batch.Count).Select(batch.Take).ToArray();
     }
 
     /// <summary>
@@ -32,7 +23,8 @@ public sealed class SpriteLoader(SvgRasterizer rasterizer, RasterCache? cache, A
     /// </summary>
     public SpriteBatch Start(IReadOnlyList<SpriteSource> sources, float pixelsPerUnit, bool beside) => new(this, sources, pixelsPerUnit, beside);
 
-    /// <summary>The problems of a batch, one line each, in sprite order (null where there was none).</summary>
+    /// <summary>The problems of a batch, one line each, in sprite order (null where there was none), so the
+    /// same broken files always read the same way.</summary>
     internal void ReportInOrder(IEnumerable<string?> problems)
     {
         foreach (var line in problems)
