@@ -5,7 +5,6 @@ using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Input;
 using TinyCarers.Engine.Rendering;
-using TinyCarers.Engine.Services;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Engine.Timing;
 using TinyCarers.Engine.UI;
@@ -41,16 +40,15 @@ public sealed class World
 
     public World(WorldServices? services = null)
     {
-        services ??= new WorldServices();
-        Log = services.Log;
-        Audio = services.Audio;
-        Store = services.Store;
-        Analytics = services.Analytics;
-        Ads = services.Ads;
-        SceneSource = services.Scenes;
-        Sprites = services.Sprites ?? new SpriteCatalog(Log);
-        Clips = services.Clips ?? new AudioClipLibrary();
-        Types = services.Types ?? new ComponentTypes();
+        Services = services ??= new WorldServices();
+        // The engine's own services, read once: they are used every frame.
+        Log = services.GetOrAdd<IDevLog>(() => new MemoryLog());
+        Audio = services.GetOrAdd<IAudioDevice>(() => new HeadlessAudioDevice());
+        Store = services.GetOrAdd<ISettingsStore>(() => new MemorySettingsStore());
+        SceneSource = services.GetOrAdd<ISceneSource>(() => new SceneSourceMap());
+        Sprites = services.GetOrAdd(() => new SpriteCatalog(Log));
+        Clips = services.GetOrAdd(() => new AudioClipLibrary());
+        Types = services.GetOrAdd(() => new ComponentTypes());
         Registry = new ObjectRegistry(this);
         Ui = new UiRouter(this);
         Scenes = new SceneManager(SceneSource, Sprites, Clips, Log, LoadRequestedScene);
@@ -63,11 +61,12 @@ public sealed class World
     public Pointer Pointer { get; } = new();
     public Camera MainCamera { get; } = new();
     public Input.Cursor Cursor { get; } = new();
+
+    /// <summary>What the host handed in; the game looks up its own services here.</summary>
+    public WorldServices Services { get; }
     public IDevLog Log { get; }
     public IAudioDevice Audio { get; }
     public ISettingsStore Store { get; }
-    public IAnalyticsService Analytics { get; }
-    public IInterstitialService Ads { get; }
     public ISceneSource SceneSource { get; }
     public SpriteCatalog Sprites { get; }
     public AudioClipLibrary Clips { get; }
@@ -84,7 +83,8 @@ public sealed class World
 
     /// <summary>
     /// Class-wide ("static") state of game components, kept per world so that tests can run worlds side by
-    /// side. The audio manager's and the analytics component's first-instance references live here.
+    /// side: the audio manager's and the analytics component's first-instance references. Services come
+    /// through <see cref="Services"/>.
     /// </summary>
     public T? GetClassWide<T>() where T : class => classWide.TryGetValue(typeof(T), out var v) ? (T?)v : null;
 

@@ -117,7 +117,7 @@ public class Level1PlayThroughTests
         var choose = host.World.FindLive<TinyCarers.Game.Shell.managerchoose>()!;
         Assert.Equal(new[] { true, true, true, false }, choose.access.Take(4));
         Assert.All(choose.locks.Take(3), l => Assert.False(l.ActiveSelf));
-        var events = ((TinyCarers.Engine.Services.NullAnalyticsService)host.World.Analytics).Events;
+        var events = ((TinyCarers.Game.Shell.Services.NullAnalyticsService)host.World.Analytics).Events;
         Assert.Equal(new[] { "PlayLevel1", "Finishlevel1" }, events.Where(e => e.EndsWith("evel1", StringComparison.Ordinal)));
         Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
     }

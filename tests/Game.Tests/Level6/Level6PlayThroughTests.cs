@@ -1,4 +1,4 @@
-using TinyCarers.Engine.Services;
+using TinyCarers.Game.Shell.Services;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Game.LevelKit.Solutions;
 using TinyCarers.Game.Tests.LevelKit;

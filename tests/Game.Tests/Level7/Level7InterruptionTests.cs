@@ -1,7 +1,7 @@
 using TinyCarers.Game.Tests.LevelKit;
 using System.Numerics;
 using TinyCarers.Engine.Animation;
-using TinyCarers.Engine.Services;
+using TinyCarers.Game.Shell.Services;
 using TinyCarers.Game.Levels.Lvl7;
 
 namespace TinyCarers.Game.Tests.Level7;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using TinyCarers.Engine.Hosting;
-using TinyCarers.Engine.Services;
+using TinyCarers.Game.Shell.Services;
 using TinyCarers.Game.LevelKit.Solutions;
 
 namespace TinyCarers.Game.Tests.LevelKit;

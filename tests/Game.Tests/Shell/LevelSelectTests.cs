@@ -1,6 +1,6 @@
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Audio;
-using TinyCarers.Engine.Services;
+using TinyCarers.Game.Shell.Services;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Game.Shell;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Services;
+using TinyCarers.Game.Shell.Services;
 using TinyCarers.Game.Shell;
 
 namespace TinyCarers.Game.Tests.Shell;
