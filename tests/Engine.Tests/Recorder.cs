@@ -25,8 +25,8 @@ public sealed class Recorder : Component
     {
         get
         {
-            var log = World.GetClassWide<CallLog>();
-            if (log is null) World.SetClassWide(log = new CallLog());
+            var log = World.ClassWide.Get<CallLog>();
+            if (log is null) World.ClassWide.Set(log = new CallLog());
             return log;
         }
     }

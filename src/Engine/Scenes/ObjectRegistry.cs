@@ -4,8 +4,9 @@ namespace TinyCarers.Engine.Scenes;
 
 /// <summary>
 /// The objects of one world: the scene's root trees (survivors first), the templates kept for cloning,
-/// the scene order and the component walk built from it, the lookups, and the destroys waiting for the
-/// end of the frame. It keeps the lists; when components run is the world's business.
+/// the scene order and the component walk built from it, the lookups, and the destroys, which take effect
+/// here at the end of the frame (running the destroy steps of what goes). When the other steps run is the
+/// world's business.
 /// </summary>
 public sealed class ObjectRegistry
 {
@@ -42,19 +43,29 @@ public sealed class ObjectRegistry
         MarkStructureChanged();
     }
 
-    internal void AddTemplate(GameObject template)
+    internal GameObject AddTemplate(GameObject template)
     {
         AttachTree(template, template: true);
         templates.Add(template);
+        return template;
     }
 
-    /// <summary>Adds a fresh copy of a tree (usually of a template) at the end of the scene as a scene object.</summary>
-    internal void AddClone(GameObject clone)
+    /// <summary>
+    /// Clones an object tree (usually a template) at a world position with no rotation. The clone copies
+    /// tags, children, components and their field values; references that point inside the source tree
+    /// point to the clone's own objects. It joins the end of the scene; its created steps run now, its start
+    /// before its first per-frame step, in the next frame.
+    /// </summary>
+    internal GameObject AddClone(GameObject source, System.Numerics.Vector3 position)
     {
+        var clone = ObjectCloner.CloneTree(source);
+        clone.Transform.LocalPosition = position;
+        clone.Transform.LocalRotation = 0;
         AttachTree(clone, template: false);
         ClearTemplateFlag(clone);
         roots.Add(clone);
         MarkStructureChanged();
+        return clone;
     }
 
     public GameObject? FindTemplate(string name) => templates.FirstOrDefault(t => t.Name == name);
@@ -128,36 +139,57 @@ public sealed class ObjectRegistry
         if (!target.IsRemoved && !componentDestroyQueue.Contains(target)) componentDestroyQueue.Add(target);
     }
 
-    /// <summary>The components waiting to be destroyed at the end of this frame (empty when none).</summary>
-    internal Component[] QueuedComponentDestroys() =>
-        componentDestroyQueue.Count == 0 ? Array.Empty<Component>() : componentDestroyQueue.ToArray();
-
-    internal void ClearComponentDestroys()
+    /// <summary>
+    /// The end of the frame's destroys: queued components first, then queued objects with their children.
+    /// True when objects went (their routines and delayed calls go with them).
+    /// </summary>
+    internal bool DestroyQueued()
     {
+        if (componentDestroyQueue.Count > 0)
+        {
+            foreach (var c in componentDestroyQueue.ToArray())
+            {
+                if (c.IsRemoved) continue;
+                try { c.RunDestroyed(); }
+                catch (Exception e) { world.ReportFailure(c, "destroy step", e); }
+                c.IsRemoved = true;
+                c.GameObject.RemoveComponentNow(c);
+            }
+            componentDestroyQueue.Clear();
+            MarkStructureChanged();
+        }
+        if (destroyQueue.Count == 0) return false;
+        foreach (var o in destroyQueue.ToArray()) DestroyNow(o);
+        destroyQueue.Clear();
+        roots.RemoveAll(r => r.IsDestroyed);
+        MarkStructureChanged();
+        return true;
+    }
+
+    /// <summary>A scene load: every object that does not survive it goes at once, with the scene's templates.</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var r in roots.Where(r => !r.IsPersistent).ToList()) DestroyNow(r);
+        roots.RemoveAll(r => r.IsDestroyed);
+        templates.RemoveAll(t => !t.IsPersistent);
+        destroyQueue.Clear();
         componentDestroyQueue.Clear();
         MarkStructureChanged();
     }
 
-    /// <summary>The objects waiting to be destroyed at the end of this frame (empty when none).</summary>
-    internal GameObject[] QueuedDestroys() => destroyQueue.Count == 0 ? Array.Empty<GameObject>() : destroyQueue.ToArray();
-
-    /// <summary>The roots that do not survive a scene load.</summary>
-    internal List<GameObject> SceneRoots() => roots.Where(r => !r.IsPersistent).ToList();
-
-    /// <summary>
-    /// Forgets destroyed roots and the queued object destroys, now done; on a scene load also the scene's
-    /// templates and the queued component destroys.
-    /// </summary>
-    internal void DropDestroyed(bool sceneUnloaded)
+    private void DestroyNow(GameObject o)
     {
-        roots.RemoveAll(r => r.IsDestroyed);
-        if (sceneUnloaded)
+        if (o.IsDestroyed) return;
+        foreach (var child in o.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        foreach (var c in o.Components)
         {
-            templates.RemoveAll(t => !t.IsPersistent);
-            componentDestroyQueue.Clear();
+            if (!c.IsCreated) continue;
+            try { c.RunDestroyed(); }
+            catch (Exception e) { world.ReportFailure(c, "destroy step", e); }
         }
-        destroyQueue.Clear();
-        MarkStructureChanged();
+        o.IsDestroyed = true;
+        o.IsDestroyPending = true;
+        if (o.Transform.Parent is not null) o.Transform.DetachFromParent();
     }
 
     /// <summary>Marks a root object (and its children) to survive scene loads.</summary>

@@ -84,20 +84,37 @@ public sealed class SceneManager
         return null;
     }
 
-    /// <summary>The fallback to load in place of <paramref name="name"/>, if there is one to load.</summary>
-    internal string? FallbackFor(string name) =>
+    private string? FallbackFor(string name) =>
         Fallback is not null && Fallback != name && source.Exists(Fallback) ? Fallback : null;
 
-    /// <summary>Builds the scene's objects into the world, from its build ahead if there is one.</summary>
-    internal void Build(string name, World world)
+    /// <summary>
+    /// Builds the scene's objects into the world, from its build ahead if there is one. A scene that cannot
+    /// be built at all would leave an empty screen: its partial objects are discarded and the fallback is
+    /// built instead. Says which scene it came to.
+    /// </summary>
+    internal string Build(string name, World world, Action discardPartial)
     {
-        if (prepared is { } ahead && ahead.Name == name)
+        try
         {
-            prepared = null;
-            // Almost always finished long ago; if not, waiting is still quicker than starting over.
-            ahead.Build.GetAwaiter().GetResult().AddTo(world);
+            if (prepared is { } ahead && ahead.Name == name)
+            {
+                prepared = null;
+                // Almost always finished long ago; if not, waiting is still quicker than starting over.
+                ahead.Build.GetAwaiter().GetResult().AddTo(world);
+            }
+            else source.Build(name, world);
+            return name;
         }
-        else source.Build(name, world);
+        catch (Exception e)
+        {
+            log.Write($"scene: '{name}' could not be built: {e.Message}");
+            discardPartial();
+            if (FallbackFor(name) is not { } fallback) return name;
+            log.Write($"scene: loading '{fallback}' instead");
+            try { source.Build(fallback, world); }
+            catch (Exception again) { log.Write($"scene: '{fallback}' could not be built either: {again.Message}"); }
+            return fallback;
+        }
     }
 
     /// <summary>The scene is in: from here its own steps see it as the current scene.</summary>

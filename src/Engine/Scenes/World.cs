@@ -34,7 +34,6 @@ namespace TinyCarers.Engine.Scenes;
 public sealed class World
 {
     private readonly OnceLog once = new();
-    private readonly Dictionary<Type, object?> classWide = new();
     private float physicsDebt;
     private bool building;
 
@@ -61,6 +60,7 @@ public sealed class World
     public Pointer Pointer { get; } = new();
     public Camera MainCamera { get; } = new();
     public Input.Cursor Cursor { get; } = new();
+    public ClassWideState ClassWide { get; } = new();
 
     /// <summary>What the host handed in; the game looks up its own services here.</summary>
     public WorldServices Services { get; }
@@ -81,16 +81,7 @@ public sealed class World
     /// <summary>The pointer's position in world units (depth 0).</summary>
     public Vector3 PointerWorld => MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
 
-    /// <summary>
-    /// Class-wide ("static") state of game components, kept per world so that tests can run worlds side by
-    /// side: the audio manager's and the analytics component's first-instance references. Services come
-    /// through <see cref="Services"/>.
-    /// </summary>
-    public T? GetClassWide<T>() where T : class => classWide.TryGetValue(typeof(T), out var v) ? (T?)v : null;
-
-    public void SetClassWide<T>(T? value) where T : class => classWide[typeof(T)] = value;
-
-    // ---------------- objects (kept by the registry) ----------------
+    // The objects are the registry's; these are the calls components make.
 
     /// <inheritdoc cref="ObjectRegistry.Objects"/>
     public IReadOnlyList<GameObject> Objects => Registry.Objects;
@@ -107,11 +98,7 @@ public sealed class World
     }
 
     /// <summary>Keeps an object tree for cloning only; it never runs and no lookup sees it.</summary>
-    public GameObject AddTemplate(GameObject template)
-    {
-        Registry.AddTemplate(template);
-        return template;
-    }
+    public GameObject AddTemplate(GameObject template) => Registry.AddTemplate(template);
 
     public GameObject? FindTemplate(string name) => Registry.FindTemplate(name);
 
@@ -127,18 +114,10 @@ public sealed class World
     /// <inheritdoc cref="ObjectRegistry.FindWithTag"/>
     public GameObject? FindWithTag(string tag) => Registry.FindWithTag(tag);
 
-    /// <summary>
-    /// Clones an object tree (usually a template) at a world position with no rotation. The clone copies
-    /// tags, children, components and their field values; references that point inside the source tree
-    /// point to the clone's own objects. It joins the end of the scene; its created steps run now, its
-    /// start before its first per-frame step, in the next frame.
-    /// </summary>
+    /// <inheritdoc cref="ObjectRegistry.AddClone"/>
     public GameObject Clone(GameObject source, Vector3 position)
     {
-        var clone = ObjectCloner.CloneTree(source);
-        clone.Transform.LocalPosition = position;
-        clone.Transform.LocalRotation = 0;
-        Registry.AddClone(clone);
+        var clone = Registry.AddClone(source, position);
         if (clone.ActiveInHierarchy) MakeLive(clone);
         return clone;
     }
@@ -152,8 +131,6 @@ public sealed class World
     /// <summary>Marks a root object (and its children) to survive scene loads.</summary>
     public void KeepAcrossSceneLoads(GameObject target) => ObjectRegistry.KeepAcrossSceneLoads(target);
 
-    internal void MarkStructureChanged() => Registry.MarkStructureChanged();
-
     // ---------------- lifecycle ----------------
 
     internal void OnLivenessChanged(GameObject obj, bool live)
@@ -165,7 +142,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
-        MarkStructureChanged();
+        Registry.MarkStructureChanged();
         if (!building && !c.GameObject.IsTemplate && c.GameObject.ActiveInHierarchy) Create(c);
     }
 
@@ -217,42 +194,13 @@ public sealed class World
         }
     }
 
-    private void DestroyNow(GameObject o)
-    {
-        if (o.IsDestroyed) return;
-        foreach (var child in o.Transform.Children.ToArray()) DestroyNow(child.GameObject);
-        foreach (var c in o.Components)
-        {
-            if (!c.IsCreated) continue;
-            try { c.RunDestroyed(); }
-            catch (Exception e) { ReportFailure(c, "destroy step", e); }
-        }
-        o.IsDestroyed = true;
-        o.IsDestroyPending = true;
-        if (o.Transform.Parent is not null) o.Transform.DetachFromParent();
-        Ui.Forget(o);
-    }
-
     /// <summary>Carries out a requested scene load: the scene's objects go, the new scene's come alive.</summary>
     private void LoadRequestedScene()
     {
         if (Scenes.TakeRequest() is not { } name) return;
         var watch = Stopwatch.StartNew();
         UnloadSceneObjects();
-        try { Scenes.Build(name, this); }
-        catch (Exception e)
-        {
-            // A scene that cannot be built at all would leave an empty screen: go to the fallback instead.
-            Log.Write($"scene: '{name}' could not be built: {e.Message}");
-            UnloadSceneObjects();
-            if (Scenes.FallbackFor(name) is { } fallback)
-            {
-                Log.Write($"scene: loading '{fallback}' instead");
-                name = fallback;
-                try { SceneSource.Build(name, this); }
-                catch (Exception again) { Log.Write($"scene: '{name}' could not be built either: {again.Message}"); }
-            }
-        }
+        name = Scenes.Build(name, this, UnloadSceneObjects);
         Scenes.Entered(name);
         building = false;
         Cursor.Visible = true;
@@ -267,8 +215,7 @@ public sealed class World
     private void UnloadSceneObjects()
     {
         building = true;
-        foreach (var r in Registry.SceneRoots()) DestroyNow(r);
-        Registry.DropDestroyed(sceneUnloaded: true);
+        Registry.DestroySceneObjects();
         Ui.Reset();
         Routines.DropDestroyed();
         DelayedCalls.DropDestroyed();
@@ -333,31 +280,13 @@ public sealed class World
 
     private void EndOfFrame()
     {
-        var doomedComponents = Registry.QueuedComponentDestroys();
-        if (doomedComponents.Length > 0)
+        if (Registry.DestroyQueued())
         {
-            foreach (var c in doomedComponents)
-            {
-                if (c.IsRemoved) continue;
-                try { c.RunDestroyed(); }
-                catch (Exception e) { ReportFailure(c, "destroy step", e); }
-                c.IsRemoved = true;
-                c.GameObject.RemoveComponentNow(c);
-            }
-            Registry.ClearComponentDestroys();
-        }
-        var doomed = Registry.QueuedDestroys();
-        if (doomed.Length > 0)
-        {
-            foreach (var o in doomed) DestroyNow(o);
-            Registry.DropDestroyed(sceneUnloaded: false);
             Routines.DropDestroyed();
             DelayedCalls.DropDestroyed();
         }
         LoadRequestedScene();
     }
-
-    // ---------------- failures ----------------
 
     /// <summary>Notes a failure of one step, event or button call; the frame goes on.</summary>
     public void ReportFailure(Component c, string operation, Exception e)

@@ -28,7 +28,8 @@ public sealed class UiRouter
         }
         if (p.Released)
         {
-            var element = pressedElement;
+            // A press whose element was destroyed since belongs to nothing.
+            var element = pressedElement is { GameObject.IsDestroyed: false } held ? held : null;
             pressedElement = null;
             if (element is Button b)
             {
@@ -44,12 +45,6 @@ public sealed class UiRouter
         if (p.Released) pressBlocked = false;
         if (blocked) p.Block();
         else p.Unblock();
-    }
-
-    /// <summary>A press held on an object that is destroyed no longer belongs to anything.</summary>
-    internal void Forget(GameObject destroyed)
-    {
-        if (pressedElement?.GameObject == destroyed) pressedElement = null;
     }
 
     /// <summary>A scene load ends any press in progress.</summary>

@@ -21,8 +21,8 @@ public sealed class StartAnalytics : Component
     /// <summary>The instance that stays alive; class-wide, kept per world.</summary>
     public StartAnalytics? Instance
     {
-        get => World.GetClassWide<StartAnalytics>();
-        set => World.SetClassWide(value);
+        get => World.ClassWide.Get<StartAnalytics>();
+        set => World.ClassWide.Set(value);
     }
 
     protected override void OnCreate()
