@@ -24,47 +24,23 @@ public sealed class GameWorldBuilder
     /// <summary>The shipped game's classes, scenes, sprites and sounds.</summary>
     public GameWorldBuilder Content(ShippedGame game)
     {
-        services.Set(game.Types).Set<ISceneSource>(game.Scenes).Set(game.Sprites).Set(game.Clips);
-        return this;
+        services.Set(game.Types).Set(game.Sprites).Set(game.Clips);
+        return Scenes(game.Scenes);
     }
 
     /// <summary>Where scenes come from, in place of (or wrapped around) the content's loader.</summary>
-    public GameWorldBuilder Scenes(ISceneSource scenes)
-    {
-        services.Set(scenes);
-        return this;
-    }
+    public GameWorldBuilder Scenes(ISceneSource scenes) => With(scenes);
 
-    public GameWorldBuilder Store(ISettingsStore store)
-    {
-        services.Set(store);
-        return this;
-    }
+    public GameWorldBuilder Store(ISettingsStore store) => With(store);
 
-    public GameWorldBuilder Audio(IAudioDevice audio)
-    {
-        services.Set(audio);
-        return this;
-    }
+    public GameWorldBuilder Audio(IAudioDevice audio) => With(audio);
 
-    public GameWorldBuilder Analytics(IAnalyticsService analytics)
-    {
-        services.Set(analytics);
-        return this;
-    }
+    public GameWorldBuilder Analytics(IAnalyticsService analytics) => With(analytics);
 
-    public GameWorldBuilder Ads(IInterstitialService ads)
-    {
-        services.Set(ads);
-        return this;
-    }
+    public GameWorldBuilder Ads(IInterstitialService ads) => With(ads);
 
     /// <summary>Where the analytics component prints its lines (standard output otherwise).</summary>
-    public GameWorldBuilder Console(TextWriter console)
-    {
-        services.Set(new AnalyticsConsole(console));
-        return this;
-    }
+    public GameWorldBuilder Console(TextWriter console) => With(new AnalyticsConsole(console));
 
     /// <summary>The shell's analytics and cards; the shell also gets the analytics key and its world.</summary>
     public GameWorldBuilder Shell(ShellSetup setup)
@@ -77,6 +53,13 @@ public sealed class GameWorldBuilder
     public GameWorldBuilder FallbackToLevelSelect()
     {
         fallback = true;
+        return this;
+    }
+
+    // Typed by the named methods above: a service is found by the type its users ask for.
+    private GameWorldBuilder With<T>(T service) where T : class
+    {
+        services.Set(service);
         return this;
     }
 
