@@ -1,8 +1,8 @@
 using System.Numerics;
-using TinyCarers.Engine.Input;
 using TinyCarers.Engine.Physics2D;
 using TinyCarers.Engine.Rendering;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Game.LevelKit;
 using TinyCarers.Game.Shell;
 
 namespace TinyCarers.Game.Levels.Lvl1;
@@ -11,10 +11,9 @@ namespace TinyCarers.Game.Levels.Lvl1;
 /// The second stage of a rubbing surface, enabled by the first: rubbing fades the surface and its stain
 /// together, one step's length of alpha per physics step; once faded the level moves on with a light burst.
 /// </summary>
-public sealed class creamatochtwo : Component
+public sealed class creamatochtwo : Component, ITouchable
 {
     private Vector2 mousepos;
-    private Camera? cam;
     private Collider2D? col;
     private bool cando;
     public float startvalue;
@@ -28,7 +27,6 @@ public sealed class creamatochtwo : Component
         spr = GameObject.GetComponent<SpriteRenderer>();
         isover = false;
         mousepos = Vector2.Zero;
-        cam = MainCamera;
         col = GameObject.GetComponent<Collider2D>();
         // White on purpose: the surface and the stain carry their colours in the art itself.
         spr!.Color = Color.White with { A = startvalue };
@@ -38,7 +36,7 @@ public sealed class creamatochtwo : Component
     protected override void OnUpdate()
     {
         if (isover) return;
-        var p = cam!.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+        var p = PointerWorld;
         mousepos = new Vector2(p.X, p.Y);
         if (Pointer.Held && col!.OverlapPoint(mousepos))
         {
@@ -77,4 +75,9 @@ public sealed class creamatochtwo : Component
         manager.currenthand += 1;
         GameObject.SetActive(false);
     }
+
+    /// <summary>Its stage is under way: a finger held on it rubs. It needs no arming.</summary>
+    public bool TakesTouchNow => Enabled && !isover;
+
+    public Vector2 TouchPoint => ITouchable.OutlineCentreOf(this);
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using TinyCarers.Engine.Input;
 using TinyCarers.Engine.Physics2D;
 using TinyCarers.Engine.Rendering;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Game.LevelKit;
 
 namespace TinyCarers.Game.Levels.Lvl1;
 
@@ -12,13 +12,12 @@ namespace TinyCarers.Game.Levels.Lvl1;
 /// Lifting the finger only pauses the count. Level 22 uses the same surface with its own manager (its branch
 /// lives with that level).
 /// </summary>
-public sealed partial class creamatouchscript : Component
+public sealed partial class creamatouchscript : Component, ITouchable
 {
     /// <summary>Counted rubbing time grows by this share of each physics step.</summary>
     public const float RubRate = 0.7f;
 
     private Vector2 mousepos;
-    private Camera? cam;
     private Collider2D? col;
     private bool cando;
     public float startvalue1;
@@ -36,7 +35,6 @@ public sealed partial class creamatouchscript : Component
         isfirst = false;
         isover = false;
         mousepos = Vector2.Zero;
-        cam = MainCamera;
         col = GameObject.GetComponent<Collider2D>();
         spr = GameObject.GetComponent<SpriteRenderer>();
     }
@@ -44,7 +42,7 @@ public sealed partial class creamatouchscript : Component
     protected override void OnUpdate()
     {
         if (isover) return;
-        var p = cam!.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+        var p = PointerWorld;
         mousepos = new Vector2(p.X, p.Y);
         if (Pointer.Held && col!.OverlapPoint(mousepos))
         {
@@ -91,4 +89,9 @@ public sealed partial class creamatouchscript : Component
 
     partial void HideRubHandLevel22();
     partial void HandOverLevel22();
+
+    /// <summary>Its stage is under way: a finger held on it rubs. It needs no arming.</summary>
+    public bool TakesTouchNow => Enabled && !isover;
+
+    public Vector2 TouchPoint => ITouchable.OutlineCentreOf(this);
 }

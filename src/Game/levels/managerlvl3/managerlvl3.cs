@@ -46,11 +46,8 @@ public sealed class managerlvl3 : LevelManager
     public override void allownexttool()
     {
         var k = currenttool;
-        var tool = ArmCurrentTool<toolscriptlvl3>(showIfHidden: false);
-        var draggable = tool.GetComponent<obstaclemovescriptg4>();
-        if (draggable is not null) draggable.doit = true;
-        currentaffichage = k;
-        if (k < LastTool) currenttool = k + 1;
+        ArmCurrentTool<toolscriptlvl3, obstaclemovescriptg4>(showIfHidden: false);
+        MoveOnFrom(k, LastTool);
     }
 
     /// <summary>A drop target starts the obstacle animation its flag names.</summary>

@@ -91,11 +91,8 @@ public sealed class managerlvl5 : LevelManager
     public override void allownexttool()
     {
         var k = currenttool;
-        var tool = ArmCurrentTool<toolscriptlvl5>(showIfHidden: true);
-        var draggable = tool.GetComponent<objectmove5g2>();
-        if (draggable is not null) draggable.doit = true;
-        currentaffichage = k;
-        if (k < LastTool) currenttool = k + 1;
+        ArmCurrentTool<toolscriptlvl5, objectmove5g2>(showIfHidden: true);
+        MoveOnFrom(k, LastTool);
     }
 
     public void allowhand5() => handparenttool5!.SetActive(true);

@@ -15,7 +15,7 @@ namespace TinyCarers.Game.Levels.Lvl6g3;
 public sealed class managerlvl6g3 : DelayedWinLevelManager
 {
     /// <summary>The arming step moves the tool index on only up to this tool; later calls re-arm it.</summary>
-    public const int LastArmedTool = 4;
+    public const int LastTool = 4;
 
     /// <summary>How long the win waits once <see cref="iswinwait"/> is set; no code of the level sets it.</summary>
     public const float WinDelay = 1.5f;
@@ -51,16 +51,10 @@ public sealed class managerlvl6g3 : DelayedWinLevelManager
     /// </summary>
     public override void allownexttool()
     {
-        var tool = ArmCurrentTool<toolscriptlvl6g3>(showIfHidden: true);
-        var draggable = tool.GetComponent<objectmovescriptlvl6g3>();
-        if (draggable is not null) draggable.doit = true;
         var k = currenttool;
-        if (k == LastArmedTool) currentaffichage = LastArmedTool;
-        else if (k < LastArmedTool)
-        {
-            currentaffichage = k;
-            currenttool = k + 1;
-        }
+        ArmCurrentTool<toolscriptlvl6g3, objectmovescriptlvl6g3>(showIfHidden: true);
+        // Past the last tool neither index changes.
+        if (k <= LastTool) MoveOnFrom(k, LastTool);
     }
 
     /// <summary>The babies go quiet and still: no sound, and none of the three parameters set.</summary>
