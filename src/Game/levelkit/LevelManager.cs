@@ -30,6 +30,15 @@ public abstract class LevelManager : Component
     public List<GameObject> affichages = new();
     public int currentaffichage;
 
+    /// <summary>The start most levels share: not won, and the first tool, hand and hint are the current ones.</summary>
+    protected void StartFromFirstTool()
+    {
+        iswin = false;
+        currentaffichage = 0;
+        currenttool = 0;
+        currenthand = 0;
+    }
+
     /// <summary>Appends the children of the hand and hint parents, in child order, as most levels' starts do.</summary>
     protected void CollectHandsAndHints()
     {

@@ -22,10 +22,7 @@ public sealed class managerlvl2 : LevelManager
 
     protected override void OnStart()
     {
-        iswin = false;
-        currentaffichage = 0;
-        currenttool = 0;
-        currenthand = 0;
+        StartFromFirstTool();
         CollectHandsAndHints();
         allownexttool();
     }

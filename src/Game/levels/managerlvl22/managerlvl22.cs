@@ -50,10 +50,7 @@ public sealed class managerlvl22 : DelayedWinLevelManager
 
     protected override void OnStart()
     {
-        iswin = false;
-        currentaffichage = 0;
-        currenttool = 0;
-        currenthand = 0;
+        StartFromFirstTool();
         CollectHints();
         allownexttool();
         GirlAnimator.SetBool("cry", true);

@@ -29,10 +29,7 @@ public sealed class managerlvl3 : LevelManager
 
     protected override void OnStart()
     {
-        iswin = false;
-        currentaffichage = 0;
-        currenttool = 0;
-        currenthand = 0;
+        StartFromFirstTool();
         CollectHandsAndHints();
         allownexttool();
         allowgirlcry();

@@ -46,10 +46,7 @@ public sealed class managerlvl5 : LevelManager
 
     protected override void OnStart()
     {
-        iswin = false;
-        currentaffichage = 0;
-        currenttool = 0;
-        currenthand = 0;
+        StartFromFirstTool();
         CollectChildren(handparenttool5!, handstool5);
         // The holder's animation arms the first target; until then neither takes a clone.
         foreach (var target in rss1) target.cando = false;

@@ -32,12 +32,9 @@ public sealed class managerlvl6g3 : DelayedWinLevelManager
 
     protected override void OnStart()
     {
-        // The hands are taken before the indices are reset, the hints after; a broken hand parent stops here.
+        // The hands are taken before the start resets the indices, the hints after; a broken hand parent stops here.
         CollectHands();
-        iswin = false;
-        currentaffichage = 0;
-        currenttool = 0;
-        currenthand = 0;
+        StartFromFirstTool();
         CollectHints();
         allownexttool();
         applybabycryanim();
