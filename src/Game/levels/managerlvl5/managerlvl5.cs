@@ -113,14 +113,7 @@ public sealed class managerlvl5 : LevelManager
 
     public void allowtool3() => tools[2].GetComponent<Animator>()!.SetBool("tool3", true);
 
-    public void resetanimbaby()
-    {
-        SoundCalls.Stop(this, "laugh");
-        SoundCalls.Stop(this, "cry");
-        babiesanim!.SetBool("cry", false);
-        babiesanim.SetBool("eat", false);
-        babiesanim.SetBool("laugh", false);
-    }
+    public void resetanimbaby() => Babies.Quieten(this, babiesanim!);
 
     /// <summary>The holder's first tool is handed over with the babies' crying.</summary>
     public void applyfirstrss() => rss1[0].cando = true;

@@ -55,14 +55,7 @@ public sealed class managerlvl6g3 : DelayedWinLevelManager
     }
 
     /// <summary>The babies go quiet and still: no sound, and none of the three parameters set.</summary>
-    public void resetanimbaby()
-    {
-        SoundCalls.Stop(this, "laugh");
-        SoundCalls.Stop(this, "cry");
-        babiesanim!.SetBool("cry", false);
-        babiesanim.SetBool("eat", false);
-        babiesanim.SetBool("laugh", false);
-    }
+    public void resetanimbaby() => Babies.Quieten(this, babiesanim!);
 
     public void applybabycryanim()
     {
