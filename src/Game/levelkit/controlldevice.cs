@@ -1,5 +1,4 @@
 using System.Numerics;
-using TinyCarers.Engine.Input;
 using TinyCarers.Engine.Physics2D;
 using TinyCarers.Engine.Scenes;
 
