@@ -25,10 +25,17 @@ public sealed class WorldServices
     public T Get<T>() where T : class =>
         Find<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} among the world's services; its host registers one");
 
-    /// <summary>The service registered as <typeparamref name="T"/>, registering a stand-in made by <paramref name="create"/> if none is.</summary>
+    /// <summary>
+    /// The service registered as <typeparamref name="T"/>, registering a stand-in made by <paramref name="create"/>
+    /// if none is. A service that is one but was registered under its own class is a wiring mistake a
+    /// stand-in would hide (a real scene loader quietly replaced by no scenes), so it is refused.
+    /// </summary>
     public T GetOrAdd<T>(Func<T> create) where T : class
     {
         if (Find<T>() is { } found) return found;
+        foreach (var (type, service) in services)
+            if (service is T)
+                throw new InvalidOperationException($"the world's {typeof(T).Name} was registered as {type.Name}; register it as {typeof(T).Name}");
         var made = create();
         Set(made);
         return made;
