@@ -2,7 +2,6 @@ using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Rendering;
-using TinyCarers.Engine.Scenes;
 using TinyCarers.Game;
 
 namespace TinyCarers.Desktop.Hosting;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Input;

@@ -1,7 +1,7 @@
 using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Diagnostics;
-using TinyCarers.Engine.Storage;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Engine.Storage;
 
 namespace TinyCarers.Engine.Tests.Scenes;
 

@@ -5,10 +5,10 @@ using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Rendering;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Game.Shell.Services;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Engine.UI;
 using TinyCarers.Game.Shell;
+using TinyCarers.Game.Shell.Services;
 
 namespace TinyCarers.Game.Tests.Shell;
 
