@@ -35,5 +35,5 @@ public static class TestWorlds
     public static HeadlessHost Code(SceneSourceMap scenes) =>
         new(new WorldServices().Set(Types()).Set<ISceneSource>(scenes));
 
-    public static List<string> Calls(this World world) => world.ClassWide.Get<CallLog>()?.Calls ?? new List<string>();
+    public static List<string> Calls(this World world) => world.Services.Find<CallLog>()?.Calls ?? new List<string>();
 }
