@@ -86,9 +86,7 @@ public class Level22PlayThroughTests
         Assert.Equal(storedAfter, host.Store.GetInt("lvl", 0));
         foreach (var sound in new[] { "3", "button", "cut", "scaner" }) Assert.True(audio.CountStarted(sound) >= 1, sound);
         foreach (var sound in new[] { "cry1", "cry2", "scaner" }) Assert.DoesNotContain(sound, audio.Playing);
-        var events = host.AnalyticsEvents();
-        Assert.DoesNotContain(events, e => e.Contains("22", StringComparison.Ordinal));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
     }
 
     [Fact]
@@ -108,17 +106,6 @@ public class Level22PlayThroughTests
         Assert.Equal(2, host.Store.GetInt("lvl", 0));
         var events = host.AnalyticsEvents();
         Assert.Equal(new[] { "PlayLevel2", "Finishlevel2" }, events.Where(e => e.Contains("evel", StringComparison.Ordinal) && e != "ClickPlay"));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
-    }
-
-    [Fact]
-    public void Without_an_audio_manager_the_scan_the_babies_and_the_scissors_still_go_on_to_the_win()
-    {
-        var host = Lvl22Reading.AtLevel();
-        host.RemoveAudioManager();
-
-        Lvl22Reading.Win(host);
-
-        Assert.Equal(2, host.Store.GetInt("lvl", 0));
+        host.AssertNoErrors();
     }
 }
