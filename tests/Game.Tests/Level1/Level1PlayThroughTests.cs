@@ -1,4 +1,3 @@
-using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.LevelKit.Solutions;
 using TinyCarers.Game.Tests.LevelKit;
 

@@ -1,7 +1,6 @@
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Game.LevelKit.Solutions;
-using TinyCarers.Game.Shell;
 using TinyCarers.Game.Tests.LevelKit;
 
 namespace TinyCarers.Game.Tests.Level2;

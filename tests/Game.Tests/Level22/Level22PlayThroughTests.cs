@@ -1,6 +1,5 @@
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Storage;
-using TinyCarers.Game.Shell;
 using TinyCarers.Game.Tests.Level2;
 using TinyCarers.Game.Tests.LevelKit;
 
