@@ -13,7 +13,7 @@ public class Level22PlayThroughTests
         ["bring the gel to her tummy"] = (new[] { "tools/gel" }, 0, 1, 0),
         ["rub the gel in"] = (new[] { "gel" }, 1, 1, 0),
         ["bring the scanner to her tummy"] = (new[] { "tools/probe" }, 1, 2, 1),
-        ["look inside her tummy and press the tick"] = (new string[0], 2, 2, 1),
+        ["look inside her tummy and press the tick"] = (new[] { "targets/probe/scanrig/scanner" }, 2, 2, 1),
         ["bring the cream to her arm"] = (new[] { "tools/cream" }, 3, 3, 2),
         ["rub the cream in"] = (new[] { "cream" }, 4, 3, 2),
         ["put the plaster on her arm"] = (new[] { "tools/plaster" }, 4, 4, 3),
