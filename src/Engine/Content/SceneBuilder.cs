@@ -17,12 +17,12 @@ namespace TinyCarers.Engine.Content;
 /// object exists, so a reference may point forward. Each problem is reported as FILE:LINE and skips only
 /// the value it concerns. The trees are returned unattached; the loader adds them to a world.
 /// </summary>
-public sealed class SceneBuilder
+public sealed partial class SceneBuilder
 {
     private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
     {
         "name", "tag", "active", "position", "scale", "rotation", "sprite", "order", "color", "animator",
-        "components", "children", "piece", "set",
+        "components", "children", "piece", "set", "remove",
     };
 
     private readonly ContentFolder content;
@@ -148,7 +148,8 @@ public sealed class SceneBuilder
             obj = built;
             ApplyObjectKeys(obj, map, file, obj, creating: false);
             AddComponents(obj, map, file, pieceRoot ?? obj);
-            AddChildren(obj, map, file, pieceRoot ?? obj, depth);
+            RemoveParts(obj, map, file);
+            MergeChildren(obj, map, file, pieceRoot ?? obj, depth);
             if (map.Get("set") is YamlMappingNode set) QueueOverrides(obj, set, file, pieceRoot ?? obj);
             return obj;
         }
@@ -167,6 +168,7 @@ public sealed class SceneBuilder
         AddComponents(obj, map, file, root);
         AddChildren(obj, map, file, root, depth);
         if (map.Get("set") is YamlMappingNode s) problems.Error(file, YamlFile.LineOf(s), "set: belongs to a piece placement");
+        if (map.Get("remove") is { } rm) problems.Error(file, YamlFile.LineOf(rm), "remove: belongs to a piece placement");
         return obj;
     }
 
