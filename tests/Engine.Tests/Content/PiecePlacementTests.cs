@@ -25,13 +25,15 @@ public class PiecePlacementTests
             }
         }
         Assert.Equal("parts parts/body parts/face parts/face/smile parts/face/frown(off) parts/face/tears(off)", Tree("plain"));
-        // Named parts change in place; new ones follow the piece's own.
-        Assert.Equal("parts parts/body parts/face parts/face/smile(off) parts/face/frown parts/hat", Tree("sad"));
+        // Named parts change in place; new ones follow the piece's own unless before: places them.
+        Assert.Equal("parts parts/body parts/hat parts/face parts/face/frown parts/face/smile(off)", Tree("sad"));
 
         Assert.Equal(Vector3.Zero, host.Object("sad/parts").Transform.LocalPosition);
         Assert.Equal(new Vector3(0, -1, 0), host.Object("plain/parts").Transform.LocalPosition);
-        Assert.Equal(6, host.Object("sad/parts/face/frown").GetComponent<SpriteRenderer>()!.SortingOrder);
-        Assert.Equal(3, host.Object("plain/parts/face/frown").GetComponent<SpriteRenderer>()!.SortingOrder);
+        // The offset moves the piece's own orders; what the placement writes stays as written.
+        int Order(string path) => host.Object(path).GetComponent<SpriteRenderer>()!.SortingOrder;
+        Assert.Equal((1, 3, 3), (Order("plain/parts/body"), Order("plain/parts/face/smile"), Order("plain/parts/face/frown")));
+        Assert.Equal((11, 13, 6, 5), (Order("sad/parts/body"), Order("sad/parts/face/smile"), Order("sad/parts/face/frown"), Order("sad/parts/hat")));
         Assert.Equal("frown", host.Object("sad/parts/face/frown").GetComponent<Recorder>()!.label);
         Assert.Null(host.Object("plain/parts/face/frown").GetComponent<Recorder>());
         Assert.Same(host.Object("sad/parts/body"), host.Object("sad/parts/hat").GetComponent<Recorder>()!.partner);
@@ -46,8 +48,11 @@ public class PiecePlacementTests
         host.LoadScene("misplaced");
         var lines = host.Log!.Lines.Where(l => l.StartsWith("content/scenes/misplaced.yaml:", StringComparison.Ordinal)).ToList();
         Assert.Contains(lines, l => l.StartsWith("content/scenes/misplaced.yaml:3:") && l.Contains("remove: 'figure' has no child 'parts/nose'"));
-        Assert.Contains(lines, l => l.StartsWith("content/scenes/misplaced.yaml:6:") && l.Contains("unknown key 'set' for a part of a piece"));
-        Assert.Contains(lines, l => l.StartsWith("content/scenes/misplaced.yaml:8:") && l.Contains("remove: belongs to a piece placement"));
+        Assert.Contains(lines, l => l.StartsWith("content/scenes/misplaced.yaml:4:") && l.Contains("orderoffset: expected a whole number, not 'high'"));
+        Assert.Contains(lines, l => l.StartsWith("content/scenes/misplaced.yaml:7:") && l.Contains("unknown key 'set' for a part of a piece"));
+        Assert.Contains(lines, l => l.StartsWith("content/scenes/misplaced.yaml:9:") && l.Contains("before: 'parts' has no child 'nose'"));
+        Assert.Contains(lines, l => l.StartsWith("content/scenes/misplaced.yaml:11:") && l.Contains("remove: belongs to a piece placement"));
+        Assert.Contains(lines, l => l.StartsWith("content/scenes/misplaced.yaml:12:") && l.Contains("before: places a child among the parts of a piece"));
         // The piece's reference to a part this placement left out is a dangling reference, said where the piece says it.
         Assert.Contains(host.Log.Lines, l => l.StartsWith("content/pieces/figure.yaml:6:") && l.Contains("has no child 'parts/face/smile'"));
         Assert.NotNull(host.Object("figure/parts/face/frown"));
