@@ -18,8 +18,14 @@ public static class Program
         switch (commandLine.Command)
         {
             case CommandKind.Help:
-                Console.WriteLine(CommandLine.Usage);
+                Console.WriteLine(CommandLine.Help(TinyCarers.Engine.Content.ContentFolder.Locate().SceneNames));
                 return ExitCodes.Done;
+            case CommandKind.Version:
+                return SetupCommands.Version();
+            case CommandKind.Install or CommandKind.Uninstall:
+                return SetupCommands.Install(commandLine, commandLine.Command == CommandKind.Install);
+            case CommandKind.Icons:
+                return SetupCommands.Icons(commandLine.IconsDir!);
             case CommandKind.Validate:
                 return Tools.Validate(commandLine.ValidateDir);
             case CommandKind.Progress:
