@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Platform.WindowsConsole.AttachToParent();
         var commandLine = CommandLine.Parse(args, Environment.GetEnvironmentVariable, out var error);
         if (commandLine is null)
         {
