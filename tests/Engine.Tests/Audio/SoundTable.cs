@@ -6,14 +6,14 @@ internal static class SoundTable
     public static readonly (string Name, bool Loop, double MinSeconds, double MaxSeconds)[] Entries =
     [
         ("theme1", true, 30, 60),
-        ("theme2", true, 8, 60),
-        ("theme3", true, 8, 60),
+        ("theme2", true, 25, 60),
+        ("theme3", true, 25, 60),
         ("theme4", true, 8, 60),
         ("theme5", true, 8, 60),
         ("theme6", true, 8, 60),
         ("theme7", true, 8, 60),
         ("theme8", true, 8, 60),
-        ("theme9", true, 8, 60),
+        ("theme9", true, 25, 60),
         ("water", true, 1, 10),
         ("scaner", true, 1, 10),
         ("music", false, 3, 8),
