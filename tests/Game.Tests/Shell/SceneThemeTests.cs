@@ -76,6 +76,20 @@ public class SceneThemeTests
     }
 
     [Fact]
+    public void Every_shipped_scene_names_a_theme_or_none_and_every_scene_with_one_is_in_the_table()
+    {
+        var listed = Themes.Select(row => (string)row[0]).ToHashSet();
+        foreach (var file in Directory.GetFiles(GameHosts.Content.Scenes, "*.yaml"))
+        {
+            var scene = Path.GetFileNameWithoutExtension(file);
+            var host = GameHosts.Opened(scene, GameHosts.StoreAt(8), fallback: false);
+            var themes = host.World.Objects.Select(o => o.GetComponent<scenetheme>()).OfType<scenetheme>().Select(t => t.theme).Where(t => t.Length > 0).Distinct().ToArray();
+            Assert.All(themes, t => Assert.True(manageraudio.IsMusic(t), $"{scene}: scenetheme names '{t}', not a theme"));
+            Assert.Equal(themes.Length > 0, listed.Contains(scene));
+        }
+    }
+
+    [Fact]
     public void Stopallthemes_still_stops_a_scenes_tune()
     {
         var host = GameHosts.Opened("lvl1", GameHosts.StoreAt(8));
