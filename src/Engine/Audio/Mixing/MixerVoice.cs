@@ -33,9 +33,15 @@ internal sealed class MixerVoice(int id, PcmSound sound, bool loop, float volume
     /// <summary>Adds this voice, times <paramref name="groupGain"/>, into <paramref name="mix"/>.</summary>
     public void MixInto(Span<float> mix, ReadOnlySpan<float> groupGain)
     {
+        if (Ended) return;
         var samples = Sound.Samples;
         int length = samples.Length;
         double advance = Pitch * Sound.SampleRate / mixRate;
+        if (gain.Settled && !Stopping && advance == 1 && position == Math.Floor(position))
+        {
+            MixSteady(mix, groupGain, samples);
+            return;
+        }
         for (int i = 0; i < mix.Length; i++)
         {
             if (Ended) return;
@@ -54,5 +60,24 @@ internal sealed class MixerVoice(int id, PcmSound sound, bool loop, float volume
             if (Stopping && gain.Settled) Ended = true;
         }
         if (Stopping && gain.Settled) Ended = true;
+    }
+
+    // The usual case, most of the time: a voice at its own rate and a steady gain, sample for sample.
+    private void MixSteady(Span<float> mix, ReadOnlySpan<float> groupGain, short[] samples)
+    {
+        float level = gain.Value * (1f / short.MaxValue);
+        int at = (int)position;
+        for (int i = 0; i < mix.Length; i++)
+        {
+            mix[i] += samples[at] * level * groupGain[i];
+            if (++at < samples.Length) continue;
+            if (!Loop)
+            {
+                Ended = true;
+                break;
+            }
+            at = 0;
+        }
+        position = at;
     }
 }
