@@ -5,8 +5,9 @@ internal static class MixSignals
 {
     /// <summary>
     /// How many times the signal's own typical step the largest sample-to-sample step is in the 30 ms
-    /// after <paramref name="at"/>. The typical step is taken over the 100 ms before that moment, or the
-    /// 100 ms after the 30 ms when that is larger (an unmute comes out of silence). A cut to silence of a
+    /// after <paramref name="at"/>. The typical step is the largest of those over the 100 ms before, the
+    /// 30 ms themselves and the 100 ms after them (an unmute comes out of silence, a restart brings a new
+    /// onset; a single click hardly moves the 30 ms' typical step). A cut to silence of a
     /// sound at any level is tens of times; a fade is about one.
     /// </summary>
     public static double StepRatio(float[] mix, long at, int sampleRate)
@@ -14,7 +15,8 @@ internal static class MixSignals
         int tenth = sampleRate / 10;
         int after = sampleRate * 3 / 100;
         int end = (int)Math.Min(mix.Length, at + after);
-        double typical = Math.Max(StepRms(mix, at - tenth, at), StepRms(mix, at + after, at + after + tenth));
+        // Over the moment itself too: a sound started there (a restart) brings its own onset.
+        double typical = Math.Max(Math.Max(StepRms(mix, at - tenth, at), StepRms(mix, at, at + after)), StepRms(mix, at + after, at + after + tenth));
         double largest = 0;
         for (int i = (int)Math.Max(1, at); i < end; i++)
             largest = Math.Max(largest, Math.Abs(mix[i] - mix[i - 1]));
