@@ -65,6 +65,8 @@ public static class WindowHost
                 Raylib.IsMouseButtonDown(MouseButton.Left),
                 Raylib.IsMouseButtonReleased(MouseButton.Left),
                 Raylib.GetMousePosition());
+            // The daily play time counts only while the child can see the game.
+            if (session.Shell.PlayTime is { } playTime) playTime.WindowFocused = Raylib.IsWindowFocused();
             // A long stall (a dragged window) must not fast-forward the level.
             world.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
             if (world.Cursor.Visible != cursorShown)

@@ -8,7 +8,8 @@ namespace TinyCarers.Game.Shell.Services;
 /// What a host wires up for the shell: the local analytics service and the house interstitials (give
 /// both to the world's services), then <see cref="Attach"/> once the world exists, which hands the
 /// analytics key to the analytics component, lets the cards draw into the world and makes a missing
-/// level scene fall back to the level select.
+/// level scene fall back to the level select. It also hands the world the daily play-time limit, the
+/// watch that counts and ends play, and the facts the grown-ups' corner shows.
 /// </summary>
 public sealed class ShellSetup
 {
@@ -33,19 +34,38 @@ public sealed class ShellSetup
     public static ShellSetup Create(string dataFolder, Func<string, string?> environment, IDevLog log, string? configFolder = null, TimeProvider? time = null)
     {
         configFolder ??= UserFolders.Config(environment);
-        return new ShellSetup(
+        var setup = new ShellSetup(
             configFolder,
             dataFolder,
             AnalyticsKeySetting.Read(environment, configFolder),
             new LocalAnalyticsService(dataFolder, log, time),
             new HouseInterstitialService(configFolder, log));
+        setup.clock = time ?? TimeProvider.System;
+        return setup;
     }
+
+    private TimeProvider clock = TimeProvider.System;
+
+    /// <summary>The daily play-time limit over the world's store; made by the first <see cref="Attach"/>.</summary>
+    public IPlayTime? PlayTime { get; private set; }
 
     public void Attach(World world, TextWriter? console = null)
     {
         world.SetClassWide(Key);
+        PlayTime ??= new DailyPlayTime(world.Store, clock);
+        world.SetClassWide(PlayTime);
+        world.SetClassWide(new ParentCornerFacts(DataFolder, Key.IsWellFormed, ParentCornerFacts.VersionOf(System.Reflection.Assembly.GetEntryAssembly())));
+        AddPlayTimeWatch(world);
         if (console is not null) world.SetClassWide(new AnalyticsConsole(console));
         Ads.Attach(world);
         world.Scenes.Fallback ??= GameComponents.FallbackScene;
+    }
+
+    private static void AddPlayTimeWatch(World world)
+    {
+        if (world.FindLive<playtimewatch>() is not null) return;
+        var watch = new GameObject("playtimewatch");
+        watch.AddComponent(new playtimewatch());
+        world.AddRoot(watch);
     }
 }

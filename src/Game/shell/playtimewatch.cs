@@ -1,0 +1,56 @@
+using TinyCarers.Engine.Animation;
+using TinyCarers.Engine.Scenes;
+using TinyCarers.Game.LevelKit;
+using TinyCarers.Game.Shell.Services;
+
+namespace TinyCarers.Game.Shell;
+
+/// <summary>
+/// Counts the day's play and ends it when the grown-ups' limit is used up. Play is a level or the level
+/// select on screen with the window focused. Once the limit is over, the watch waits for a calm moment
+/// (no finger down for a second, nothing carried, no curtain closing) and then leaves for the rest
+/// scene, so nothing is snatched out of a child's hand. The host adds it once; it outlives scene loads.
+/// </summary>
+public sealed class playtimewatch : Component
+{
+    public const string RestScene = "rest";
+    public const float CalmSeconds = 1f;
+
+    private float calm;
+    private bool leaving;
+
+    public static bool IsPlay(string? scene) =>
+        scene is not null && (scene == "chooselvl" || scene.StartsWith("lvl", StringComparison.Ordinal));
+
+    /// <summary>Scenes a child reaches from play; the menu leads only to the level select.</summary>
+    public static bool EndsWhenOver(string? scene) => IsPlay(scene) || scene == "menu";
+
+    protected override void OnCreate()
+    {
+        KeepAcrossSceneLoads(GameObject);
+        World.Scenes.Loaded += _ => leaving = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        var playTime = World.GetClassWide<IPlayTime>();
+        var scene = World.Scenes.Current;
+        if (playTime is null) return;
+        if (IsPlay(scene) && playTime.WindowFocused) playTime.Count(Time.FrameTime);
+
+        calm = IsCalm() ? calm + Time.FrameTime : 0;
+        if (leaving || !EndsWhenOver(scene) || !playTime.IsOver || calm < CalmSeconds) return;
+        leaving = true;
+        var transition = FindLive<transscript>();
+        if (transition is null || transition.isreturn) LoadScene(RestScene);
+        else Transitions.CloseTo(this, RestScene);
+    }
+
+    private bool IsCalm()
+    {
+        if (Pointer.Held || Pointer.Pressed || Pointer.Released) return false;
+        if (FindLive<controlldevice>() is { canmove: true }) return false;
+        var curtain = FindLive<transscript>()?.GameObject.GetComponent<Animator>();
+        return curtain is null || !curtain.GetBool(Transitions.Parameter);
+    }
+}
