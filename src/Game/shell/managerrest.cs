@@ -12,21 +12,32 @@ public sealed class managerrest : Component
 {
     [Engine.Content.SoundName] public string lullaby = "theme2";
 
+    private bool wasOver;
     private bool leaving;
 
     protected override void OnStart()
     {
+        wasOver = IsOver;
         FindLive<manageraudio>()?.stopallthemes();
         SoundCalls.Play(this, lullaby);
     }
 
     protected override void OnUpdate()
     {
-        if (leaving || World.GetClassWide<IPlayTime>() is { IsOver: true }) return;
+        // Leaves when the rest ends (midnight), not merely because it is not over: a scene opened
+        // directly (a developer's --scene rest) stays put.
+        var over = IsOver;
+        if (leaving || over || !wasOver)
+        {
+            wasOver = over;
+            return;
+        }
         leaving = true;
         if (FindLive<transscript>() is null) LoadScene("menu");
         else Transitions.CloseTo(this, "menu");
     }
+
+    private bool IsOver => World.GetClassWide<IPlayTime>() is { IsOver: true };
 
     protected override void OnDestroyed() => SoundCalls.Stop(this, lullaby);
 }

@@ -20,6 +20,9 @@ public sealed class DailyPlayTime : IPlayTime
     // A save fsyncs the progress file; every ten seconds of play loses at most that much on a crash.
     private const double SaveEverySeconds = 10;
 
+    // Frame times summed over many minutes come out a hair short of the whole seconds they make.
+    private const double Slack = 0.001;
+
     private readonly ISettingsStore store;
     private readonly TimeProvider clock;
     private int day;
@@ -64,7 +67,7 @@ public sealed class DailyPlayTime : IPlayTime
             var limit = LimitMinutes;
             if (limit == 0) return false;
             RollOver();
-            return played >= limit * 60.0 && store.GetInt(FreeKey, 0) != day;
+            return played >= limit * 60.0 - Slack && store.GetInt(FreeKey, 0) != day;
         }
     }
 
@@ -100,7 +103,7 @@ public sealed class DailyPlayTime : IPlayTime
     {
         unsaved = 0;
         store.SetInt(DayKey, day);
-        store.SetInt(SecondsKey, (int)Math.Floor(played));
+        store.SetInt(SecondsKey, (int)Math.Floor(played + Slack));
     }
 
     private int Today() =>

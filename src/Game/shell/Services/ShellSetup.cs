@@ -53,16 +53,17 @@ public sealed class ShellSetup
     {
         world.SetClassWide(Key);
         PlayTime ??= new DailyPlayTime(world.Store, clock);
-        world.SetClassWide(PlayTime);
+        AttachPlayTime(world, PlayTime);
         world.SetClassWide(new ParentCornerFacts(DataFolder, Key.IsWellFormed, ParentCornerFacts.VersionOf(System.Reflection.Assembly.GetEntryAssembly())));
-        AddPlayTimeWatch(world);
         if (console is not null) world.SetClassWide(new AnalyticsConsole(console));
         Ads.Attach(world);
         world.Scenes.Fallback ??= GameComponents.FallbackScene;
     }
 
-    private static void AddPlayTimeWatch(World world)
+    /// <summary>Hands the world a play-time limit and adds the watch that counts and ends play.</summary>
+    public static void AttachPlayTime(World world, IPlayTime playTime)
     {
+        world.SetClassWide(playTime);
         if (world.FindLive<playtimewatch>() is not null) return;
         var watch = new GameObject("playtimewatch");
         watch.AddComponent(new playtimewatch());
