@@ -27,6 +27,9 @@ public sealed class managerparent : Component
     public TextMesh? analyticslabel;
     public TextMesh? versionlabel;
 
+    /// <summary>The widest a fact may be, in world units; a long data folder gets smaller letters.</summary>
+    public float factwidth = 7.6f;
+
     public int CurrentPage { get; private set; }
 
     private IPlayTime? PlayTime => World.GetClassWide<IPlayTime>();
@@ -96,13 +99,24 @@ public sealed class managerparent : Component
     private void ShowFacts()
     {
         var facts = World.GetClassWide<ParentCornerFacts>();
-        if (folderlabel is not null) folderlabel.Text = facts is null ? "data folder: not on disk" : facts.DataFolder;
+        if (folderlabel is not null)
+        {
+            folderlabel.Text = facts is null ? "data folder: not on disk" : facts.DataFolder;
+            FitWidth(folderlabel);
+        }
         if (analyticslabel is not null)
             analyticslabel.Text = facts is { AnalyticsRecords: true }
                 ? "analytics: only into analytics.jsonl in that folder"
                 : "analytics: off, nothing is recorded";
         if (versionlabel is not null)
             versionlabel.Text = "version " + (facts?.Version ?? ParentCornerFacts.VersionOf(typeof(managerparent).Assembly));
+    }
+
+    // The letters of the text font are about 0.6 of their height wide.
+    private void FitWidth(TextMesh label)
+    {
+        var width = label.Text.Length * label.FontSize * 0.6f;
+        if (width > factwidth) label.FontSize *= factwidth / width;
     }
 
     private static void Mark(GameObject choice, bool chosen)
