@@ -18,7 +18,10 @@ public sealed class managerrest : Component
     protected override void OnStart()
     {
         wasOver = IsOver;
-        FindLive<manageraudio>()?.stopallthemes();
+        // Quiet first: whatever a level left playing ends here, then the lullaby alone.
+        if (FindLive<manageraudio>() is { } audio)
+            foreach (var s in audio.sounds)
+                audio.stope(s.name);
         SoundCalls.Play(this, lullaby);
     }
 

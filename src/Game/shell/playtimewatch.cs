@@ -19,8 +19,9 @@ public sealed class playtimewatch : Component
     private float calm;
     private bool leaving;
 
-    public static bool IsPlay(string? scene) =>
-        scene is not null && (scene == "chooselvl" || scene.StartsWith("lvl", StringComparison.Ordinal));
+    public static bool IsPlay(string? scene) => scene == "chooselvl" || IsLevel(scene);
+
+    private static bool IsLevel(string? scene) => scene is not null && scene.StartsWith("lvl", StringComparison.Ordinal);
 
     /// <summary>Scenes a child reaches from play; the menu leads only to the level select.</summary>
     public static bool EndsWhenOver(string? scene) => IsPlay(scene) || scene == "menu";
@@ -41,8 +42,10 @@ public sealed class playtimewatch : Component
         calm = IsCalm() ? calm + Time.FrameTime : 0;
         if (leaving || !EndsWhenOver(scene) || !playTime.IsOver || calm < CalmSeconds) return;
         leaving = true;
+        // A level's curtain reports the level finished to analytics as it closes, so a level is left
+        // at once, as its return button does; the rest scene's own curtain opens softly either way.
         var transition = FindLive<transscript>();
-        if (transition is null || transition.isreturn) LoadScene(RestScene);
+        if (transition is null || transition.isreturn || IsLevel(scene)) LoadScene(RestScene);
         else Transitions.CloseTo(this, RestScene);
     }
 

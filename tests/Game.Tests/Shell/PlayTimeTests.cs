@@ -93,7 +93,14 @@ public class PlayTimeTests
         var game = new Game(scene);
         game.Host.Wait(2.5f);
         Assert.True(game.PlayTime.IsOver);
-        Assert.True(game.Host.StepUntil(() => game.Scene == playtimewatch.RestScene, 180), $"still in {game.Scene}");
+        var curtainClosed = false;
+        Assert.True(game.Host.StepUntil(() =>
+        {
+            curtainClosed |= game.Host.World.FindLive<transscript>()?.GameObject.GetComponent<TinyCarers.Engine.Animation.Animator>()?.GetBool(Transitions.Parameter) ?? false;
+            return game.Scene == playtimewatch.RestScene;
+        }, 180), $"still in {game.Scene}");
+        // A level's closing curtain would report it finished to analytics: a level is left without it.
+        Assert.Equal(scene == "chooselvl", curtainClosed);
     }
 
     [Fact]
