@@ -1,6 +1,5 @@
 using System.Numerics;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.UI;
 
 namespace TinyCarers.Game.Shell;
 
@@ -63,19 +62,7 @@ public sealed class resethold : Component
         ShowProgress();
     }
 
-    private bool Contains()
-    {
-        var element = GameObject.GetComponent<UIElement>();
-        var p = World.PointerWorld;
-        return element is not null && element.Contains(new Vector2(p.X, p.Y));
-    }
+    private bool Contains() => HoldRing.PointerOver(this);
 
-    private void ShowProgress()
-    {
-        if (ringfill is null) return;
-        var p = Progress;
-        ringfill.SetActive(p > 0);
-        var f = fillfrom + (1f - fillfrom) * p;
-        ringfill.Transform.LocalScale = new Vector3(fillScale.X * f, fillScale.Y * f, fillScale.Z);
-    }
+    private void ShowProgress() => HoldRing.Fill(ringfill, fillScale, fillfrom, Progress);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.UI;
 
 namespace TinyCarers.Game.Shell;
 
@@ -84,10 +83,5 @@ public sealed class volumeslider : Component
         }
     }
 
-    private bool Contains()
-    {
-        var element = GameObject.GetComponent<UIElement>();
-        var p = World.PointerWorld;
-        return element is not null && element.Contains(new Vector2(p.X, p.Y));
-    }
+    private bool Contains() => HoldRing.PointerOver(this);
 }
