@@ -39,8 +39,13 @@ public sealed class playtimewatch : Component
         if (playTime is null) return;
         if (IsPlay(scene) && playTime.WindowFocused) playTime.Count(Time.FrameTime);
 
+        if (leaving || !EndsWhenOver(scene) || !playTime.IsOver)
+        {
+            calm = 0;
+            return;
+        }
         calm = IsCalm() ? calm + Time.FrameTime : 0;
-        if (leaving || !EndsWhenOver(scene) || !playTime.IsOver || calm < CalmSeconds) return;
+        if (calm < CalmSeconds) return;
         leaving = true;
         // A level's curtain reports the level finished to analytics as it closes, so a level is left
         // at once, as its return button does; the rest scene's own curtain opens softly either way.

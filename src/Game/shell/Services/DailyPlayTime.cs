@@ -1,4 +1,3 @@
-using System.Globalization;
 using TinyCarers.Engine.Storage;
 
 namespace TinyCarers.Game.Shell.Services;
@@ -106,6 +105,9 @@ public sealed class DailyPlayTime : IPlayTime
         store.SetInt(SecondsKey, (int)Math.Floor(played + Slack));
     }
 
-    private int Today() =>
-        int.Parse(clock.GetLocalNow().ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+    private int Today()
+    {
+        var now = clock.GetLocalNow();
+        return now.Year * 10000 + now.Month * 100 + now.Day;
+    }
 }
