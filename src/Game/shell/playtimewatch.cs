@@ -8,8 +8,10 @@ namespace TinyCarers.Game.Shell;
 /// <summary>
 /// Counts the day's play and ends it when the grown-ups' limit is used up. Play is a level or the level
 /// select on screen with the window focused. Once the limit is over, the watch waits for a calm moment
-/// (no finger down for a second, nothing carried, no curtain closing) and then leaves for the rest
-/// scene, so nothing is snatched out of a child's hand. The host adds it once; it outlives scene loads.
+/// (no finger down for a second, nothing carried, no animation of a touch still playing, no win waiting
+/// to be stored, no curtain closing) and then leaves for the rest scene, so nothing is snatched out of a
+/// child's hand and a level whose last step is done is won first. The host adds it once; it outlives
+/// scene loads.
 /// </summary>
 public sealed class playtimewatch : Component
 {
@@ -58,7 +60,21 @@ public sealed class playtimewatch : Component
     {
         if (Pointer.Held || Pointer.Pressed || Pointer.Released) return false;
         if (FindLive<controlldevice>() is { canmove: true }) return false;
+        if (FindLive<LevelManager>() is { iswin: true } or DelayedWinLevelManager { iswinwait: true }) return false;
         var curtain = FindLive<transscript>()?.GameObject.GetComponent<Animator>();
-        return curtain is null || !curtain.GetBool(Transitions.Parameter);
+        if (curtain is not null && curtain.GetBool(Transitions.Parameter)) return false;
+        return !AnyClipPlayingOnce();
+    }
+
+    // A clip that plays once is something happening (a tool's work, a reaction, the last step's
+    // celebration before its win event); looping clips are idle breathing and attention.
+    private bool AnyClipPlayingOnce()
+    {
+        foreach (var o in World.Objects)
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<Animator>() is not { Enabled: true, Controller: { } controller, CurrentState: { } state } animator) continue;
+            if (controller.States.TryGetValue(state, out var playing) && playing.Clip is { Loop: false } clip && animator.StateTime < clip.Length) return true;
+        }
+        return false;
     }
 }

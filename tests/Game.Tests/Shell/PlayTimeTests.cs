@@ -86,7 +86,15 @@ public class PlayTimeTests
 
     [Theory]
     [InlineData("lvl1")]
+    [InlineData("lvl2")]
+    [InlineData("lvl22")]
+    [InlineData("lvl3")]
+    [InlineData("lvl4")]
     [InlineData("lvl5")]
+    [InlineData("lvl6")]
+    [InlineData("lvl6g3")]
+    [InlineData("lvl7")]
+    [InlineData("lvl8")]
     [InlineData("chooselvl")]
     public void Reaching_the_limit_in_play_rests_at_the_next_calm_moment(string scene)
     {
@@ -98,7 +106,7 @@ public class PlayTimeTests
         {
             curtainClosed |= game.Host.World.FindLive<transscript>()?.GameObject.GetComponent<TinyCarers.Engine.Animation.Animator>()?.GetBool(Transitions.Parameter) ?? false;
             return game.Scene == playtimewatch.RestScene;
-        }, 180), $"still in {game.Scene}");
+        }, 600), $"still in {game.Scene}");
         // A level's closing curtain would report it finished to analytics: a level is left without it.
         Assert.Equal(scene == "chooselvl", curtainClosed);
     }
@@ -116,6 +124,24 @@ public class PlayTimeTests
         game.Host.Wait(playtimewatch.CalmSeconds * 0.5f);
         Assert.Equal("lvl1", game.Scene);
         Assert.True(game.Host.StepUntil(() => game.Scene == playtimewatch.RestScene, 180));
+    }
+
+    [Theory]
+    [InlineData("lvl1")]
+    [InlineData("lvl7")]
+    public void Reached_during_the_last_step_the_level_is_won_and_stored_before_the_rest(string level)
+    {
+        var game = new Game(level, playedBefore: 600);
+        game.PlayTime.LimitMinutes = 0;
+        var moves = GameHosts.Solution(level).Moves;
+        game.Host.PlayFirst(level, moves.Count - 1);
+        Assert.Equal(level, game.Scene);
+
+        game.PlayTime.LimitMinutes = 10;
+        Assert.True(game.PlayTime.IsOver);
+        game.Host.PlayOnly(level, moves[^1].Name);
+        Assert.True(game.Host.StepUntil(() => game.Scene == playtimewatch.RestScene, 1200), $"still in {game.Scene}");
+        Assert.True(game.Store.GetInt(SavedProgress.LevelKey, 0) >= 1, "the won level was not stored");
     }
 
     [Theory]
