@@ -32,6 +32,8 @@ public sealed class managerparent : Component
 
     public int CurrentPage { get; private set; }
 
+    private (int LimitMinutes, int Played) shown = (-1, -1);
+
     private IPlayTime? PlayTime => World.GetClassWide<IPlayTime>();
 
     protected override void OnStart()
@@ -90,10 +92,13 @@ public sealed class managerparent : Component
     private void ShowPlayed()
     {
         if (playedlabel is null || PlayTime is not { } playTime) return;
-        var text = playTime.LimitMinutes == 0
+        var shown = (playTime.LimitMinutes, Played: (int)(playTime.PlayedSeconds / 60));
+        // Rebuilt only when a number changes, not every frame.
+        if (shown == this.shown && playedlabel.Text.Length > 0) return;
+        this.shown = shown;
+        playedlabel.Text = shown.LimitMinutes == 0
             ? "no daily limit"
-            : $"played today: {(int)(playTime.PlayedSeconds / 60)} of {playTime.LimitMinutes} min";
-        if (playedlabel.Text != text) playedlabel.Text = text;
+            : $"played today: {shown.Played} of {shown.LimitMinutes} min";
     }
 
     private void ShowFacts()

@@ -46,13 +46,13 @@ public sealed class ShellSetup
 
     private TimeProvider clock = TimeProvider.System;
 
-    /// <summary>The daily play-time limit over the world's store; made by the first <see cref="Attach"/>.</summary>
+    /// <summary>The daily play-time limit over the store of the world attached last; the host tells it about the focus.</summary>
     public IPlayTime? PlayTime { get; private set; }
 
     public void Attach(World world, TextWriter? console = null)
     {
         world.SetClassWide(Key);
-        PlayTime ??= new DailyPlayTime(world.Store, clock);
+        PlayTime = new DailyPlayTime(world.Store, clock);
         AttachPlayTime(world, PlayTime);
         world.SetClassWide(new ParentCornerFacts(DataFolder, Key.IsWellFormed, ParentCornerFacts.VersionOf(System.Reflection.Assembly.GetEntryAssembly())));
         if (console is not null) world.SetClassWide(new AnalyticsConsole(console));
