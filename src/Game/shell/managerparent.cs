@@ -1,4 +1,3 @@
-using System.Globalization;
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Engine.UI;
 using TinyCarers.Game.Shell.Services;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TinyCarers.Engine.Hosting;
-using TinyCarers.Engine.Scenes;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Game.Shell;
 using TinyCarers.Game.Tests.LevelKit;
