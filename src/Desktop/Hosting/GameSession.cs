@@ -62,7 +62,7 @@ public sealed class GameSession
     public World Attach(World world)
     {
         world.Scenes.Fallback = GameComponents.FallbackScene;
-        Shell.Attach(world);
+        Shell.Attach(world, version: Cli.AppVersion.Current);
         return world;
     }
 }

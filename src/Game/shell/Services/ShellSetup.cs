@@ -49,12 +49,13 @@ public sealed class ShellSetup
     /// <summary>The daily play-time limit over the store of the world attached last; the host tells it about the focus.</summary>
     public IPlayTime? PlayTime { get; private set; }
 
-    public void Attach(World world, TextWriter? console = null)
+    /// <param name="version">what the corner shows; the host passes what its --version prints</param>
+    public void Attach(World world, TextWriter? console = null, string? version = null)
     {
         world.SetClassWide(Key);
         PlayTime = new DailyPlayTime(world.Store, clock);
         AttachPlayTime(world, PlayTime);
-        world.SetClassWide(new ParentCornerFacts(DataFolder, Key.IsWellFormed, ParentCornerFacts.VersionOf(System.Reflection.Assembly.GetEntryAssembly())));
+        world.SetClassWide(new ParentCornerFacts(DataFolder, Key.IsWellFormed, version ?? ParentCornerFacts.VersionOf(System.Reflection.Assembly.GetEntryAssembly())));
         if (console is not null) world.SetClassWide(new AnalyticsConsole(console));
         Ads.Attach(world);
         world.Scenes.Fallback ??= GameComponents.FallbackScene;
