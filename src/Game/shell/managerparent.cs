@@ -1,3 +1,4 @@
+using System.Globalization;
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Engine.UI;
 using TinyCarers.Game.Shell.Services;
@@ -97,7 +98,7 @@ public sealed class managerparent : Component
         this.shown = shown;
         playedlabel.Text = shown.LimitMinutes == 0
             ? "no daily limit"
-            : $"played today: {shown.Played} of {shown.LimitMinutes} min";
+            : string.Create(CultureInfo.InvariantCulture, $"played today: {shown.Played} of {shown.LimitMinutes} min");
     }
 
     private void ShowFacts()
