@@ -34,7 +34,7 @@ public sealed class managerparent : Component
 
     private (int LimitMinutes, int Played) shown = (-1, -1);
 
-    private IPlayTime? PlayTime => World.GetClassWide<IPlayTime>();
+    private IPlayTime? PlayTime => World.Services.Find<IPlayTime>();
 
     protected override void OnStart()
     {
@@ -103,7 +103,7 @@ public sealed class managerparent : Component
 
     private void ShowFacts()
     {
-        var facts = World.GetClassWide<ParentCornerFacts>();
+        var facts = World.Services.Find<ParentCornerFacts>();
         if (folderlabel is not null)
         {
             folderlabel.Text = facts is null ? "data folder: not on disk" : facts.DataFolder;

@@ -40,7 +40,7 @@ public sealed class managerrest : Component
         else Transitions.CloseTo(this, "menu");
     }
 
-    private bool IsOver => World.GetClassWide<IPlayTime>() is { IsOver: true };
+    private bool IsOver => World.Services.Find<IPlayTime>() is { IsOver: true };
 
     protected override void OnDestroyed() => SoundCalls.Stop(this, lullaby);
 }

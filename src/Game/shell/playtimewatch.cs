@@ -36,7 +36,7 @@ public sealed class playtimewatch : Component
 
     protected override void OnUpdate()
     {
-        var playTime = World.GetClassWide<IPlayTime>();
+        var playTime = World.Services.Find<IPlayTime>();
         var scene = World.Scenes.Current;
         if (playTime is null) return;
         if (IsPlay(scene) && playTime.WindowFocused) playTime.Count(Time.FrameTime);

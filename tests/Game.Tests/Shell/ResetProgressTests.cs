@@ -113,7 +113,7 @@ public class ResetProgressTests
         var host = GameHosts.Shipped(store);
         var playTime = new DailyPlayTime(store, new FixedClock(new DateTime(2026, 3, 14, 9, 0, 0)));
         ShellSetup.AttachPlayTime(host.World, playTime);
-        host.World.SetClassWide(new ParentCornerFacts("/home/parent/.local/share/tiny-carers", false, "1.2.3"));
+        host.World.Services.Set(new ParentCornerFacts("/home/parent/.local/share/tiny-carers", false, "1.2.3"));
         host.LoadScene("settings");
         host.Step();
         var clicks = host.AudioDevice!.CountStarted("button");
