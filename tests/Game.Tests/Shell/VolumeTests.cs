@@ -8,8 +8,8 @@ namespace TinyCarers.Game.Tests.Shell;
 
 public class VolumeTests
 {
-    // The shipped table gives "theme1" 0.55 and "button" 0.9 of their sources' volume.
-    private const float Theme = 0.55f, Click = 0.9f;
+    // The shipped table gives "theme1" 1.0 and "button" 0.9 of their sources' volume.
+    private const float Theme = 1.0f, Click = 0.9f;
 
     private static HeadlessHost Open(ISettingsStore store, string scene = "settings")
     {
