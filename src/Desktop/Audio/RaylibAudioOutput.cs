@@ -22,13 +22,17 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
 {
     public const string SilentLine = "audio: no sound device, the game runs silent";
 
-    /// <summary>Frames raylib asks for at a time: about 23 ms, short enough to answer a tap at once.</summary>
-    private const int StreamFrames = 1024;
+    /// <summary>raylib's own buffer for the stream, unused while a callback fills it: the device's blocks
+    /// come straight to <see cref="Fill"/>, as long as the device makes them (see <see cref="PulseLatency"/>).</summary>
+    private const int StreamFrames = 512;
 
     // raylib's stream callback carries no pointer of ours: the one open output is found here.
     private static Mixer? streaming;
+    private static CallbackStamps? stamping;
+    private static MixTrace? tracing;
 
     private readonly Mixer mixer = new();
+    private readonly MixTrace? trace;
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly Action<string> report;
     private readonly Func<double> clock;
@@ -52,6 +56,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
         this.clock = clock;
         lastUpdate = clock();
+        trace = MixTrace.FromEnvironment(mixer.SampleRate);
     }
 
     /// <summary>Opens the sound device; when there is none, says so in one line and runs silent.</summary>
@@ -61,6 +66,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         try
         {
             AlsaQuiet.Apply();
+            PulseLatency.Request();
             // raylib's own warning would repeat the line below in other words.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
@@ -92,6 +98,8 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         stream = opened;
         hasStream = true;
         streaming = mixer;
+        stamping = Stamps;
+        tracing = trace;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
     }
@@ -102,7 +110,13 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         var samples = new Span<float>(buffer, (int)frames);
         try
         {
-            if (streaming is { } mixer) mixer.Render(samples);
+            AudioThreadPriority.RaiseOnce();
+            if (streaming is { } mixer)
+            {
+                stamping?.Add(mixer.SamplesRendered, samples.Length);
+                mixer.Render(samples);
+                tracing?.Copy(samples);
+            }
             else samples.Clear();
         }
         catch (Exception)
@@ -111,6 +125,9 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             samples.Clear();
         }
     }
+
+    /// <summary>When the device asked for its blocks: how long a sound waits for the device.</summary>
+    public CallbackStamps Stamps { get; } = new();
 
     /// <summary>Voices playing now (muted ones included; not those fading out after a stop).</summary>
     public int VoiceCount => mixer.PlayingCount;
@@ -138,11 +155,24 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             if (reportedUnknown.Add(name)) report($"audio: no sound named \"{name}\"");
             return 0;
         }
-        return mixer.Play(name, volume, pitch, loop, mute);
+        var sample = mixer.SamplesRendered;
+        var voice = mixer.Play(name, volume, pitch, loop, mute);
+        trace?.Played(voice, name, sample);
+        return voice;
     }
 
-    public void Stop(int voiceId) => mixer.Stop(voiceId);
-    public void SetMute(int voiceId, bool mute) => mixer.SetMute(voiceId, mute);
+    public void Stop(int voiceId)
+    {
+        if (trace is not null && mixer.IsPlaying(voiceId)) trace.Note("stop", voiceId, mixer.SamplesRendered);
+        mixer.Stop(voiceId);
+    }
+
+    public void SetMute(int voiceId, bool mute)
+    {
+        if (trace is not null && mixer.IsPlaying(voiceId)) trace.Note(mute ? "mute" : "unmute", voiceId, mixer.SamplesRendered);
+        mixer.SetMute(voiceId, mute);
+    }
+
     public void SetVolume(int voiceId, float volume) => mixer.SetVolume(voiceId, volume);
     public void SetPitch(int voiceId, float pitch) => mixer.SetPitch(voiceId, pitch);
 
@@ -177,6 +207,9 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         if (!hasStream) return;
         Raylib.StopAudioStream(stream);
         streaming = null;
+        stamping = null;
+        tracing = null;
+        trace?.Write();
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
         hasStream = false;
