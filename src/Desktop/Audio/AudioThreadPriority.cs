@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace TinyCarers.Desktop.Audio;
 
 /// <summary>
-/// The device's thread asks for a block every 6 ms and must have it at once; on a busy machine an
+/// The device's thread asks for a block every 9 ms and must have it at once; on a busy machine an
 /// ordinary thread waits its turn behind the others, and the speakers get silence (a break heard as a
 /// crackle). On Linux the thread asks, once, for the round-robin real-time class at a low priority, as
 /// sound servers do; where that is not allowed (no rtprio limit for the user) it stays as it was.

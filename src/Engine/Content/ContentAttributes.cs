@@ -4,6 +4,6 @@ namespace TinyCarers.Engine.Content;
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Parameter)]
 public sealed class SceneNameAttribute : Attribute { }
 
-/// <summary>Marks a string parameter that names a sound; the validator checks a recipe exists.</summary>
+/// <summary>Marks a string field or parameter that names a sound; the validator checks a recipe exists.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Parameter)]
 public sealed class SoundNameAttribute : Attribute { }

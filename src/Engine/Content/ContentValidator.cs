@@ -90,6 +90,7 @@ public static class ContentValidator
                     foreach (var b in button.OnClick)
                         CheckCall(f, b.SourceLine > 0 ? b.SourceLine : line, b.LiveClass, b.Target, b.Operation, b.Argument, $"button '{o.Name}'", types, clips, problems);
                 CheckSceneNames(c, f, line, sceneNames, problems);
+                CheckSoundNames(c, f, line, clips, problems);
             }
         }
 
@@ -193,5 +194,13 @@ public static class ContentValidator
                 if (!string.IsNullOrEmpty(n) && !sceneNames.Contains(n))
                     problems.Warning(file, line, $"{c.GetType().Name}.{f.Name} names scene '{n}', which has no scene file yet");
         }
+    }
+
+    /// <summary>A field that names a sound (a scene's tune) and is misspelt would play nothing, silently.</summary>
+    private static void CheckSoundNames(Component c, string file, int line, Audio.AudioClipLibrary clips, ProblemSink problems)
+    {
+        foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (f.GetCustomAttribute<SoundNameAttribute>() is not null && f.GetValue(c) is string { Length: > 0 } n && !clips.Contains(n))
+                problems.Error(file, line, $"{c.GetType().Name}.{f.Name}: no sound '{n}' (content/sounds/{n}.yaml)");
     }
 }

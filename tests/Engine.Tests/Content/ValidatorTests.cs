@@ -6,6 +6,12 @@ namespace TinyCarers.Engine.Tests.Content;
 /// <summary>A scene's way out, for the level rule of the validator.</summary>
 public sealed class TransitionStub : Component { }
 
+/// <summary>A component that names a sound in a field, as a scene's tune does.</summary>
+public sealed class TuneStub : Component
+{
+    [SoundName] public string tune = "";
+}
+
 public class ValidatorTests
 {
     private static readonly ValidatorRules Rules = new()
@@ -24,6 +30,7 @@ public class ValidatorTests
     [InlineData("content/scenes/dangling.yaml", 5, "no object 'nowhere/at/all'")]
     [InlineData("content/scenes/missing_sprite.yaml", 3, "no sprite 'test/ghost'")]
     [InlineData("content/scenes/missing_sound.yaml", 5, "no sound 'nosuchsound'")]
+    [InlineData("content/scenes/sound_field.yaml", 2, "TuneStub.tune: no sound 'thme3'")]
     [InlineData("content/animations/broken.yaml", 11, "no component of 'a' has nosuchop()")]
     [InlineData("content/scenes/event_arg.yaml", 8, "no component of 'a' has noteint(string)")]
     [InlineData("content/scenes/bad_yaml.yaml", 4, "not valid YAML")]
