@@ -20,6 +20,7 @@ public sealed class SolutionRunner
     public const int DefaultDragFrames = 30;
     public const int DefaultRubFrames = 240;
     public const int TapHoldFrames = 4;
+    public const int SettleFrames = 3;
 
     private readonly Solution solution;
     private readonly IPointerDriver driver;
@@ -76,8 +77,16 @@ public sealed class SolutionRunner
     private IEnumerable<int> EnterLevel()
     {
         var idle = 0;
+        string? settled = null;
         while (World.Scenes.Current != solution.Level)
         {
+            // A screen decides what it shows in its start step (the level select, its page): look once it has.
+            if (settled != World.Scenes.Current)
+            {
+                settled = World.Scenes.Current;
+                for (var i = 0; i < SettleFrames; i++) yield return 0;
+                continue;
+            }
             var move = solution.Enter.FirstOrDefault(m => m.When.Holds(World));
             if (move is null)
             {
