@@ -29,12 +29,16 @@ public static class TouchTargets
             Places(world, carried, into);
             if (into.Count > 0) return;
         }
+        // The level's own tools first, then what stands on the screen's layer above it, in scene order.
+        // One stop an object, however many of its components take the touch.
+        var stops = new HashSet<GameObject>();
         foreach (var t in Armed.All(world))
         {
-            var c = (Component)t;
-            into.Add(new TouchTarget(c, t.TouchPoint, RadiusOf(c.GameObject), t is RubbingSurface));
+            var o = ((Component)t).GameObject;
+            if (o.GetComponent<UIElement>() is null && stops.Add(o))
+                into.Add(new TouchTarget(o, t.TouchPoint, RadiusOf(o), o.GetComponent<RubbingSurface>() is { TakesTouchNow: true }));
         }
-        Buttons(world, into);
+        OnScreenLayer(world, into);
     }
 
     /// <summary>What follows the finger now: a picked-up draggable, a device in play.</summary>
@@ -110,17 +114,24 @@ public static class TouchTargets
         return false;
     }
 
-    /// <summary>The screen's buttons a press would reach: on top where they stand, so not under an overlay.</summary>
-    private static void Buttons(World world, List<TouchTarget> into)
+    /// <summary>
+    /// The screen's buttons and the touchables on its layer (the parental gate) that a press would reach: on
+    /// top where they stand, so nothing under an overlay.
+    /// </summary>
+    private static void OnScreenLayer(World world, List<TouchTarget> into)
     {
         foreach (var o in world.Objects)
         {
             if (!o.ActiveInHierarchy || o.IsDestroyPending) continue;
-            if (o.GetComponent<Button>() is not { Enabled: true, Interactable: true } button) continue;
+            var element = o.GetComponent<UIElement>();
+            if (element is null) continue;
             var at = Flat(o.Transform.Position);
-            if (world.TopmostCatcherAt(at) != button) continue;
-            var size = button.WorldSize;
-            into.Add(new TouchTarget(button, at, MathF.Max(SmallestRadius, MathF.Max(size.X, size.Y) / 2f), false));
+            object? key = o.GetComponent<Button>() is { Enabled: true, Interactable: true } button && world.TopmostCatcherAt(at) == button
+                ? button
+                : Armed.Now(o) && world.TopmostCatcherAt(at) is null ? o : null;
+            if (key is null) continue;
+            var size = element.WorldSize;
+            into.Add(new TouchTarget(key, at, MathF.Max(SmallestRadius, MathF.Max(size.X, size.Y) / 2f), false));
         }
     }
 
