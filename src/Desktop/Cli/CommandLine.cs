@@ -1,4 +1,5 @@
 using TinyCarers.Engine.Storage;
+using TinyCarers.Game.LevelKit.Solutions;
 
 namespace TinyCarers.Desktop.Cli;
 
@@ -15,6 +16,9 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>With --autoplay: the device whose path the autoplay plays through; null means the mouse.</summary>
+    public InputKind? Input { get; init; }
 
     /// <summary>Folder given to <c>validate</c>; null means the shipped content.</summary>
     public string? ValidateDir { get; init; }
@@ -44,6 +48,7 @@ public sealed record CommandLine
           --screenshot FILE   with --frames: save the last frame as a PNG
           --headless          run without a window (fixed clock)
           --autoplay          play the level's solution by itself
+          --input DEVICE      with --autoplay: play through mouse, touch, keys or switch
           --install           add Tiny Carers to this user's application menu (Linux)
           --uninstall         take it out again; progress is kept
           --version           print the version
@@ -149,6 +154,12 @@ public sealed record CommandLine
                 case "--autoplay":
                     result = result with { Autoplay = true };
                     break;
+                case "--input":
+                    var device = Value();
+                    if (device is null || !DeviceDriver.TryParse(device, out var kind))
+                        return Fail(out error, "--input needs mouse, touch, keys or switch");
+                    result = result with { Input = kind };
+                    break;
                 case "--sprites":
                     var sprites = Value();
                     if (sprites is null) return Fail(out error, "--sprites needs a folder");
@@ -185,6 +196,8 @@ public sealed record CommandLine
                 error = "--window needs a window; leave out --headless";
             else if (c.Headless && c.TimeToInput)
                 error = "--time-to-input needs a window; leave out --headless";
+            else if (c.Input is not null && !c.Autoplay)
+                error = "--input only works with --autoplay";
         }
         else
         {
@@ -196,6 +209,7 @@ public sealed record CommandLine
                 { Screenshot: not null } => "--screenshot",
                 { Headless: true } => "--headless",
                 { Autoplay: true } => "--autoplay",
+                { Input: not null } => "--input",
                 { SpritesDir: not null } => "--sprites",
                 { Window: not null } => "--window",
                 { TimeToInput: true } => "--time-to-input",

@@ -14,7 +14,7 @@ public static class HeadlessRun
         var session = new GameSession(commandLine.DataDir, log);
         var host = new HeadlessHost(session.Services(new HeadlessAudioDevice()));
         session.Attach(host.World);
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content) : null;
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
         host.LoadScene(commandLine.Scene ?? "menu");
         var frames = commandLine.Frames ?? 600;
         for (var i = 0; i < frames; i++)

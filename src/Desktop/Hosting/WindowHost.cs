@@ -48,7 +48,7 @@ public static class WindowHost
         using var textures = textureStore;
         textures.Load(window.Frame, sprites);
         var renderer = new WorldRenderer(textures);
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         world.Scenes.LoadNow(firstScene);

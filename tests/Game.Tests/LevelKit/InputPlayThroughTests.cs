@@ -8,19 +8,12 @@ namespace TinyCarers.Game.Tests.LevelKit;
 /// </summary>
 public class InputPlayThroughTests
 {
-    // level, progress stored before (so its button is open)
-    public static readonly TheoryData<string, int> Levels = new()
-    {
-        { "lvl1", 0 }, { "lvl2", 1 }, { "lvl22", 1 }, { "lvl3", 2 }, { "lvl4", 3 },
-        { "lvl5", 4 }, { "lvl6", 5 }, { "lvl6g3", 5 }, { "lvl7", 6 }, { "lvl8", 7 },
-    };
-
     public static TheoryData<string, int, InputKind> LevelsAndInputs()
     {
         var data = new TheoryData<string, int, InputKind>();
-        foreach (var row in Levels)
+        foreach (var level in LevelCatalogue.All)
             foreach (var kind in Enum.GetValues<InputKind>())
-                data.Add((string)row[0], (int)row[1], kind);
+                data.Add(level.Scene, level.Before, kind);
         return data;
     }
 
