@@ -12,8 +12,7 @@ public static class HeadlessRun
     {
         var log = new StderrLog();
         var session = new GameSession(commandLine.DataDir, log);
-        var host = new HeadlessHost(session.Services(new HeadlessAudioDevice()));
-        session.Attach(host.World);
+        var host = new HeadlessHost(session.NewWorld(new HeadlessAudioDevice()));
         var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
         host.LoadScene(commandLine.Scene ?? "menu");
         var frames = commandLine.Frames ?? 600;

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
 using TinyCarers.Desktop.Rendering;
+using TinyCarers.Engine.Input;
 
 namespace TinyCarers.Desktop.Platform;
 
 /// <summary>
 /// The one raylib window: resizable, 60 frames a second, F11 or Alt+Enter for fullscreen, and
 /// placed where it was last time. Everything is drawn inside <see cref="BeginFrame"/> and
-/// <see cref="EndFrame"/>; <see cref="Frame"/> says where the design frame sits this frame.
+/// <see cref="EndFrame"/>; <see cref="Frame"/> says where the design frame sits this frame. The window
+/// also reads the mouse into the game's pointer and shows or hides the system cursor as the game asks.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -17,6 +19,7 @@ public sealed class GameWindow : IDisposable
 
     private readonly string? placementDir;
     private WindowPlacement windowed;
+    private bool cursorShown = true;
     private bool quitAsked;
 
     public Letterbox Frame { get; private set; }
@@ -87,6 +90,21 @@ public sealed class GameWindow : IDisposable
         DrawBars();
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>This frame's left button edges and the mouse position, in framebuffer pixels as drawing uses.</summary>
+    public static void SamplePointer(Pointer pointer) => pointer.Sample(
+        Raylib.IsMouseButtonPressed(MouseButton.Left),
+        Raylib.IsMouseButtonDown(MouseButton.Left),
+        Raylib.IsMouseButtonReleased(MouseButton.Left),
+        Raylib.GetMousePosition());
+
+    /// <summary>Shows or hides the system cursor as the game last asked; raylib is only called on a change.</summary>
+    public void SyncCursor(Cursor cursor)
+    {
+        if (cursor.Visible == cursorShown) return;
+        cursorShown = cursor.Visible;
+        if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
     }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();

@@ -126,9 +126,9 @@ public static class TouchTargets
             var element = o.GetComponent<UIElement>();
             if (element is null) continue;
             var at = Flat(o.Transform.Position);
-            object? key = o.GetComponent<Button>() is { Enabled: true, Interactable: true } button && world.TopmostCatcherAt(at) == button
+            object? key = o.GetComponent<Button>() is { Enabled: true, Interactable: true } button && world.Ui.TopmostCatcherAt(at) == button
                 ? button
-                : Armed.Now(o) && world.TopmostCatcherAt(at) is null ? o : null;
+                : Armed.Now(o) && world.Ui.TopmostCatcherAt(at) is null ? o : null;
             if (key is null) continue;
             var size = element.WorldSize;
             into.Add(new TouchTarget(key, at, MathF.Max(SmallestRadius, MathF.Max(size.X, size.Y) / 2f), false));
@@ -144,7 +144,6 @@ public static class TouchTargets
         {
             CircleCollider2D circle => circle.Radius * scale,
             BoxCollider2D box => MathF.Max(box.Size.X, box.Size.Y) / 2f * scale,
-            PolygonCollider2D poly when poly.Points.Count > 0 => poly.Points.Max(p => p.Length()) * scale,
             _ => o.GetComponent<Engine.Rendering.SpriteRenderer>()?.Sprite is { } sprite
                 ? MathF.Max(sprite.Width, sprite.Height) / 2f * scale
                 : SmallestRadius,

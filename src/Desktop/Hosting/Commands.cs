@@ -3,8 +3,8 @@ using TinyCarers.Game;
 
 namespace TinyCarers.Desktop.Hosting;
 
-/// <summary>The validate and progress commands.</summary>
-public static class Tools
+/// <summary>The validate and progress commands of the command line.</summary>
+public static class Commands
 {
     public static int Validate(string? dir)
     {
