@@ -9,7 +9,7 @@ namespace TinyCarers.Desktop.Input;
 /// (as landings, slides and lifts worked out from the touch points of two frames), the arrow keys, WASD,
 /// a gamepad's d-pad and left stick, the finger keys (Space, Enter, the south button) and the scanning
 /// switches (Tab, Shift+Tab, the shoulder buttons). Short taps are taken from raylib's queue of pressed
-/// keys, so a switch that closes and opens within one frame still counts.
+/// keys (which the window reads for everyone), so a switch that closes and opens within one frame still counts.
 /// </summary>
 public sealed class RaylibDevices
 {
@@ -20,12 +20,13 @@ public sealed class RaylibDevices
     private readonly Dictionary<int, Vector2> fingers = new();
     private readonly Dictionary<int, Vector2> seen = new();
 
-    public DeviceFrame Read()
+    /// <summary>This frame's devices; <paramref name="pressedKeys"/> is raylib's queue of key presses, which the window reads.</summary>
+    public DeviceFrame Read(IReadOnlyList<KeyboardKey> pressedKeys)
     {
         frame.NextFrame();
         ReadMouse();
         ReadTouches();
-        ReadKeys();
+        ReadKeys(pressedKeys);
         return frame;
     }
 
@@ -59,7 +60,7 @@ public sealed class RaylibDevices
         foreach (var (id, at) in seen) fingers[id] = at;
     }
 
-    private void ReadKeys()
+    private void ReadKeys(IReadOnlyList<KeyboardKey> pressedKeys)
     {
         var pad = Raylib.IsGamepadAvailable(Pad);
         frame.Steer = new Vector2(
@@ -81,7 +82,7 @@ public sealed class RaylibDevices
         var fingerReleased = pad && Raylib.IsGamepadButtonReleased(Pad, GamepadButton.RightFaceDown);
         fingerReleased |= Raylib.IsKeyReleased(KeyboardKey.Space) || Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter);
 
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        foreach (var key in pressedKeys)
         {
             if (key == KeyboardKey.Space || (!alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) fingerPressed = true;
             else if (key == KeyboardKey.Tab) frame.ScanSteps += shift ? -1 : 1;

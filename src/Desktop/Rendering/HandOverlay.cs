@@ -12,7 +12,7 @@ namespace TinyCarers.Desktop.Rendering;
 public sealed class HandOverlay
 {
     public const string HandSprite = "shared/hand_point";
-    private const float HandScale = 1.1f;
+    private const float HandScale = 1.25f;
     private const float PressedScale = 0.92f;
 
     // The palette's warm yellow and white.
@@ -39,7 +39,7 @@ public sealed class HandOverlay
         var breathe = 1f + 0.06f * MathF.Sin((float)(seconds * Math.Tau / 1.6));
         var radius = (target.Radius + 0.2f) * frame.PixelsPerUnit * breathe;
         for (var i = 4; i >= 1; i--)
-            Raylib.DrawCircleV(centre, radius * (0.7f + 0.1f * i), Fade(Glow, 0.09f));
+            Raylib.DrawCircleV(centre, radius * (0.7f + 0.1f * i), Fade(Glow, 0.12f));
         Raylib.DrawRing(centre, radius * 1.02f, radius * 1.1f, 0, 360, 48, Fade(Rim, 0.75f));
     }
 

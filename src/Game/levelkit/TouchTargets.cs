@@ -8,8 +8,8 @@ using TinyCarers.Game.LevelKit.Solutions;
 
 namespace TinyCarers.Game.LevelKit;
 
-/// <summary>One thing a pointer that is not a finger can be brought to.</summary>
-public readonly record struct TouchTarget(object Key, Vector2 Point, float Radius, bool Rub);
+/// <summary>One thing a pointer that is not a finger can be brought to: the object, where, how big, and whether it is rubbed.</summary>
+public readonly record struct TouchTarget(GameObject Key, Vector2 Point, float Radius, bool Rub);
 
 /// <summary>
 /// Everything that takes a touch now, for a pointer that is not a finger (scanning): while the child carries
@@ -126,12 +126,13 @@ public static class TouchTargets
             var element = o.GetComponent<UIElement>();
             if (element is null) continue;
             var at = Flat(o.Transform.Position);
-            object? key = o.GetComponent<Button>() is { Enabled: true, Interactable: true } button && world.Ui.TopmostCatcherAt(at) == button
-                ? button
-                : Armed.Now(o) && world.Ui.TopmostCatcherAt(at) is null ? o : null;
-            if (key is null) continue;
+            var top = world.Ui.TopmostCatcherAt(at);
+            var reachable = o.GetComponent<Button>() is { Enabled: true, Interactable: true } button
+                ? top == button
+                : Armed.Now(o) && top is null;
+            if (!reachable) continue;
             var size = element.WorldSize;
-            into.Add(new TouchTarget(key, at, MathF.Max(SmallestRadius, MathF.Max(size.X, size.Y) / 2f), false));
+            into.Add(new TouchTarget(o, at, MathF.Max(SmallestRadius, MathF.Max(size.X, size.Y) / 2f), false));
         }
     }
 

@@ -14,12 +14,7 @@ public class ScanTargetTests
     {
         var found = new List<TouchTarget>();
         TouchTargets.Collect(world, found);
-        return found.Select(t => t.Key switch
-        {
-            Component c => c.GameObject.Name,
-            GameObject o => o.Name,
-            _ => "?",
-        }).ToList();
+        return found.Select(t => t.Key.Name).ToList();
     }
 
     [Theory]
