@@ -45,8 +45,8 @@ public sealed class RaylibDevices
         for (var i = 0; i < count; i++)
         {
             var at = Raylib.GetTouchPosition(i);
-            // On the desktop raylib reports the held mouse button as touch point 0 too: that is the mouse.
-            if (count == 1 && frame.MouseDown && Vector2.Distance(at, frame.MousePosition) < 1f) continue;
+            // On the desktop raylib reports the mouse as touch point 0 too: that is the mouse, not a finger.
+            if (count == 1 && Vector2.Distance(at, frame.MousePosition) < 1f) continue;
             seen[Raylib.GetTouchPointId(i)] = at;
         }
         foreach (var (id, at) in fingers)

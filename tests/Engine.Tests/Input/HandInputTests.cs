@@ -17,7 +17,7 @@ public class HandInputTests
         Assert.True(run.Input.HidesCursor);
         var first = run.Input.Hand.Position.X;
         Assert.InRange(first, 0.01f, 0.05f);
-        for (var i = 0; i < 120; i++) run.Run("right");
+        for (var i = 0; i < 150; i++) run.Run("right");
         var step = run.Input.Hand.Position.X;
         run.Run("right");
         Assert.InRange(run.Input.Hand.Position.X - step, KeyHand.TopSpeed / 60f * 0.95f, KeyHand.TopSpeed / 60f * 1.01f);

@@ -11,8 +11,8 @@ public sealed class KeyHand
 {
     /// <summary>World units a second when steering starts, and at most after <see cref="RampSeconds"/>.</summary>
     public const float StartSpeed = 1.2f;
-    public const float TopSpeed = 6f;
-    public const float RampSeconds = 1.5f;
+    public const float TopSpeed = 5f;
+    public const float RampSeconds = 2f;
 
     private float steeredFor;
 
