@@ -21,7 +21,7 @@ public sealed class GameSession
         Content = TinyCarers.Engine.Content.ContentFolder.Locate(contentRoot);
         Types = GameComponents.CreateRegistry();
         Scenes = new SceneLoader(Content, Types);
-        Store = new FileSettingsStore(dataDir, log.Write);
+        Store = new FileSettingsStore(dataDir, log.Write, Game.Shell.SavedProgress.Ranges);
         Sprites = Content.LoadSprites(log);
         Clips = Content.ListSounds();
         DataDir = dataDir;
