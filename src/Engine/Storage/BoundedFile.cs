@@ -65,6 +65,15 @@ public static class BoundedFile
         }
     }
 
+    /// <summary>The same as text, UTF-8 unless a byte-order mark says otherwise.</summary>
+    public static string? TryReadText(string path, int maxBytes, out string problem)
+    {
+        var bytes = TryRead(path, maxBytes, out problem);
+        if (bytes is null) return null;
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     // A device or /proc file may report any length (or none); it is only a first guess.
     private static long SafeLength(FileStream stream)
     {
