@@ -144,8 +144,8 @@ public sealed class OddProgressFilesTests : IDisposable
     private static T Bounded<T>(Func<T> work)
     {
         var task = Task.Run(work);
-        Assert.True(task.Wait(Generous), "the read did not finish; something blocked");
-        return task.Result;
+        Assert.True(((IAsyncResult)task).AsyncWaitHandle.WaitOne(Generous), "the read did not finish; something blocked");
+        return task.GetAwaiter().GetResult();
     }
 
     private static void MakeFifo(string path)

@@ -79,7 +79,7 @@ public class OddConfigFilesTests
     private static T Bounded<T>(Func<T> work)
     {
         var task = Task.Run(work);
-        Assert.True(task.Wait(Generous), "the read did not finish; something blocked");
-        return task.Result;
+        Assert.True(((IAsyncResult)task).AsyncWaitHandle.WaitOne(Generous), "the read did not finish; something blocked");
+        return task.GetAwaiter().GetResult();
     }
 }

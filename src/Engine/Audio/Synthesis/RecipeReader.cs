@@ -1,5 +1,5 @@
 using System.Globalization;
-using YamlDotNet.Core;
+using TinyCarers.Engine.Content;
 using YamlDotNet.RepresentationModel;
 
 namespace TinyCarers.Engine.Audio.Synthesis;
@@ -35,35 +35,21 @@ internal sealed class RecipeReader
 
     private YamlNode LoadRoot(string yaml)
     {
-        var parser = new TrackingParser(new Parser(new StringReader(yaml)));
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(parser);
+            // The same limits as every content file: depth, size of what aliases expand to, any parser failure.
+            stream = YamlFile.Stream(yaml, path);
         }
-        catch (YamlException e)
+        catch (ContentException e)
         {
-            throw new SoundRecipeException($"{path}:{WithinText(yaml, e.Start.Line)}: {e.Message}", e);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            // The YAML scanner occasionally gives up without a position (an unclosed bracket, say).
-            throw new SoundRecipeException($"{path}:{WithinText(yaml, parser.LastGood.Line)}: malformed YAML near here", e);
+            throw new SoundRecipeException($"{path}:{e.Line}: {e.Message}", e);
         }
         if (stream.Documents.Count == 0)
             throw new SoundRecipeException($"{path}:1: the file is empty");
         if (stream.Documents.Count > 1)
             throw Fail(stream.Documents[1].RootNode, "only one recipe per file");
         return stream.Documents[0].RootNode;
-    }
-
-    // A parser that only notices trouble at the end of the file points past the last line;
-    // the last line with something on it is where the author should look.
-    private static long WithinText(string yaml, long line)
-    {
-        var lines = yaml.Split('\n');
-        int lastContent = Array.FindLastIndex(lines, text => !string.IsNullOrWhiteSpace(text)) + 1;
-        return Math.Clamp(line, 1, Math.Max(1, lastContent));
     }
 
     private SoundRecipe ReadRoot(YamlNode root)
