@@ -12,6 +12,11 @@ public static class HeadlessRun
     {
         var log = new StderrLog();
         var session = new GameSession(commandLine.DataDir, log);
+        if (commandLine.Autoplay && Autoplay.ProblemsOf(session.Content) is { Count: > 0 } broken)
+        {
+            foreach (var line in broken) Console.Error.WriteLine(line);
+            return ExitCodes.BadUsage;
+        }
         var host = new HeadlessHost(session.Services(new HeadlessAudioDevice()));
         session.Attach(host.World);
         var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content) : null;
@@ -22,6 +27,7 @@ public static class HeadlessRun
             if (autoplay is not null)
             {
                 autoplay.Drive();
+                if (autoplay.Failure is not null) return ExitCodes.BadUsage;
                 host.World.Step(HeadlessHost.FrameTime);
             }
             else host.Step();

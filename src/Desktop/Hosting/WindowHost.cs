@@ -39,6 +39,11 @@ public static class WindowHost
             return ExitCodes.NoDisplay;
         }
         var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
+        if (commandLine.Autoplay && Autoplay.ProblemsOf(session.Content) is { Count: > 0 } broken)
+        {
+            foreach (var line in broken) Console.Error.WriteLine(line);
+            return ExitCodes.BadUsage;
+        }
         using var output = RaylibAudioOutput.Open(log.Write);
         var audio = new EngineAudioDevice(output, sounds);
         var world = session.NewWorld(audio);
@@ -59,7 +64,11 @@ public static class WindowHost
             textures.Update(window.Frame, Raylib.GetTime());
             if (frame > 1) textures.UploadPending(SpriteUploadBudget);
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
-            if (autoplay is not null) autoplay.Drive();
+            if (autoplay is not null)
+            {
+                autoplay.Drive();
+                if (autoplay.Failure is not null) return ExitCodes.BadUsage;
+            }
             else world.Pointer.Sample(
                 Raylib.IsMouseButtonPressed(MouseButton.Left),
                 Raylib.IsMouseButtonDown(MouseButton.Left),

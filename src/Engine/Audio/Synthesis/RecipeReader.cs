@@ -30,7 +30,15 @@ internal sealed class RecipeReader
     public static SoundRecipe Read(string yaml, string path)
     {
         var reader = new RecipeReader(path);
-        return reader.ReadRoot(reader.LoadRoot(yaml));
+        try
+        {
+            return reader.ReadRoot(reader.LoadRoot(yaml));
+        }
+        catch (Exception e) when (e is not (SoundRecipeException or OutOfMemoryException))
+        {
+            // A shape of file no check foresaw costs this sound (it stays silent), never the game.
+            throw new SoundRecipeException($"{path}:1: cannot be read ({e.Message})", e);
+        }
     }
 
     private YamlNode LoadRoot(string yaml)
