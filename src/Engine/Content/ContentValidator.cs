@@ -42,7 +42,7 @@ public static class ContentValidator
         var problems = new ProblemSink();
         var log = new MemoryLog();
         var sprites = content.LoadSprites(log);
-        foreach (var line in log.Lines) problems.Error(content.Display(content.Sprites), 1, line);
+        foreach (var (file, line, message) in sprites.Problems) problems.Error(content.Display(file), line, message);
         var clips = content.ListSounds();
         var loader = new SceneLoader(content, types);
         var shared = loader.SharedAnimations(problems);
