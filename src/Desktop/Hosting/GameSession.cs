@@ -55,6 +55,19 @@ public sealed class GameSession
         Types = Types,
     };
 
+    /// <summary>
+    /// Lines to print when the game cannot start: neither <paramref name="firstScene"/> nor the level
+    /// select it falls back to can be built. Empty when either can, so the game never opens on an empty screen.
+    /// </summary>
+    public IReadOnlyList<string> StartProblems(string firstScene)
+    {
+        if (Scenes.WhyNotBuildable(firstScene, Sprites, Clips) is not { } first) return [];
+        var fallback = GameComponents.FallbackScene;
+        if (fallback == firstScene || Scenes.WhyNotBuildable(fallback, Sprites, Clips) is not { } second)
+            return fallback == firstScene ? [$"tiny-carers: the first scene '{firstScene}' cannot be built:", first.ToString()] : [];
+        return [$"tiny-carers: neither the first scene '{firstScene}' nor the level select '{fallback}' can be built:", first.ToString(), second.ToString()];
+    }
+
     /// <summary>A world ready to start at a scene, with unknown scenes falling back to level select.</summary>
     public World NewWorld(IAudioDevice audio) => Attach(new World(Services(audio)));
 

@@ -39,7 +39,7 @@ public static class SpriteDemoHost
             audio.Update();
             demo.Draw(window.Frame, now);
             var last = commandLine.Frames is { } frames && frame >= frames;
-            window.EndFrame(last ? commandLine.Screenshot : null);
+            if (!window.EndFrame(last ? commandLine.Screenshot : null)) return ExitCodes.BadUsage;
             if (last) break;
         }
         return ExitCodes.Done;

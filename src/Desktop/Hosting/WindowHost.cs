@@ -39,6 +39,11 @@ public static class WindowHost
             return ExitCodes.NoDisplay;
         }
         var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
+        if (session.StartProblems(commandLine.Scene ?? "menu") is { Count: > 0 } cannotStart)
+        {
+            foreach (var line in cannotStart) Console.Error.WriteLine(line);
+            return ExitCodes.BadUsage;
+        }
         if (commandLine.Autoplay && Autoplay.ProblemsOf(session.Content) is { Count: > 0 } broken)
         {
             foreach (var line in broken) Console.Error.WriteLine(line);
@@ -83,7 +88,7 @@ public static class WindowHost
             }
             renderer.Draw(world, window.Frame);
             var last = commandLine.Frames is { } frames && frame >= frames;
-            window.EndFrame(last ? commandLine.Screenshot : null);
+            if (!window.EndFrame(last ? commandLine.Screenshot : null)) return ExitCodes.BadUsage;
             // After the first frame, so the rehearsal never delays the window coming up.
             if (frame == 1) _ = WarmUp.Start(session);
             if (commandLine.TimeToInput)

@@ -35,7 +35,7 @@ public sealed class SpriteCatalog
     {
         var catalog = new SpriteCatalog(log);
         if (!Directory.Exists(spritesDirectory)) return catalog;
-        foreach (var path in Directory.EnumerateFiles(spritesDirectory, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var path in SvgFiles.Under(spritesDirectory).Order(StringComparer.Ordinal))
         {
             var name = Path.GetRelativePath(spritesDirectory, path).Replace('\\', '/')[..^4];
             try
