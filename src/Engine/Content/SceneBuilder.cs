@@ -17,12 +17,12 @@ namespace TinyCarers.Engine.Content;
 /// object exists, so a reference may point forward. Each problem is reported as FILE:LINE and skips only
 /// the value it concerns. The trees are returned unattached; the loader adds them to a world.
 /// </summary>
-public sealed class SceneBuilder
+public sealed partial class SceneBuilder
 {
     private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
     {
         "name", "tag", "active", "position", "scale", "rotation", "sprite", "order", "color", "animator",
-        "components", "children", "piece", "set",
+        "components", "children", "piece", "set", "remove", "before", "orderoffset",
     };
 
     private readonly ContentFolder content;
@@ -145,6 +145,8 @@ public sealed class SceneBuilder
         foreach (var (key, _, keyNode) in map.Entries())
             if (!ObjectKeys.Contains(key))
                 problems.Error(file, YamlFile.LineOf(keyNode), $"unknown object key '{key}'");
+        if (parent is null && map.Get("before") is { } before)
+            problems.Error(file, YamlFile.LineOf(before), "before: places a child among the parts of a piece");
 
         GameObject obj;
         var pieceName = map.Get("piece").Scalar();
@@ -156,9 +158,11 @@ public sealed class SceneBuilder
             var built = Object(piece.Root!, piece.Path, parent, null, depth + 1, isRootOfTemplate: true);
             if (built is null) return null;
             obj = built;
+            ShiftOrders(obj, map, file);
             ApplyObjectKeys(obj, map, file, obj, creating: false);
             AddComponents(obj, map, file, pieceRoot ?? obj);
-            AddChildren(obj, map, file, pieceRoot ?? obj, depth);
+            RemoveParts(obj, map, file);
+            MergeChildren(obj, map, file, pieceRoot ?? obj, depth);
             if (map.Get("set") is YamlMappingNode set) QueueOverrides(obj, set, file, pieceRoot ?? obj);
             return obj;
         }
@@ -177,6 +181,8 @@ public sealed class SceneBuilder
         AddComponents(obj, map, file, root);
         AddChildren(obj, map, file, root, depth);
         if (map.Get("set") is YamlMappingNode s) problems.Error(file, YamlFile.LineOf(s), "set: belongs to a piece placement");
+        if (map.Get("remove") is { } rm) problems.Error(file, YamlFile.LineOf(rm), "remove: belongs to a piece placement");
+        if (map.Get("orderoffset") is { } oo) problems.Error(file, YamlFile.LineOf(oo), "orderoffset: belongs to a piece placement");
         return obj;
     }
 
@@ -272,7 +278,12 @@ public sealed class SceneBuilder
             problems.Error(file, YamlFile.LineOf(childrenNode), "children: must be a list");
             return;
         }
-        foreach (var c in children) Object(c, file, obj, relativeRoot, depth + 1, isRootOfTemplate: false);
+        foreach (var c in children)
+        {
+            if (c is YamlMappingNode cm && cm.Get("before") is { } b)
+                problems.Error(file, YamlFile.LineOf(b), "before: places a child among the parts of a piece");
+            Object(c, file, obj, relativeRoot, depth + 1, isRootOfTemplate: false);
+        }
     }
 
     private YamlFile? LoadPiece(string name, string file, int line)

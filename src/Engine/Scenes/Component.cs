@@ -92,6 +92,8 @@ public abstract class Component
     protected Clock Time => World.Time;
     protected Pointer Pointer => World.Pointer;
     protected Camera MainCamera => World.MainCamera;
+    /// <summary>The pointer's world point: its screen position through the main camera, at depth 0.</summary>
+    protected System.Numerics.Vector3 PointerWorld => World.PointerWorld;
     protected ISettingsStore Store => World.Store;
     protected IDevLog Log => World.Log;
 

@@ -14,7 +14,7 @@ namespace TinyCarers.Game.LevelKit;
 /// the level's own kind) and adds its own reactions through the hooks below, each of which runs at one fixed
 /// point of those steps, so the order of everything a level does stays the order it was written in.
 /// </summary>
-public abstract class Draggable : Component
+public abstract class Draggable : Component, ITouchable
 {
     /// <summary>Strictly closer than this (x and y only) to the target counts as a drop.</summary>
     public const float DropDistance = 0.7f;
@@ -47,6 +47,12 @@ public abstract class Draggable : Component
     /// <summary>Carried at depth 0 instead of at the depth it was picked up at.</summary>
     private protected virtual bool CarriedAtDepthZero => false;
 
+    /// <summary>
+    /// It does not move in the frame the finger lifts. Only matters for a draggable left following the finger
+    /// after its drop (level 6: hidden, still carried, until the scene brings it back).
+    /// </summary>
+    private protected virtual bool StaysPutWhenLifted => false;
+
     protected override void OnStart()
     {
         distancebtw = Vector3.Zero;
@@ -62,7 +68,7 @@ public abstract class Draggable : Component
 
     protected override void OnUpdate()
     {
-        mousepos = MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+        mousepos = PointerWorld;
 
         if (Pointer.Pressed && !canmove && doit && col!.OverlapPoint(new Vector2(mousepos.X, mousepos.Y))) PickUp();
 
@@ -70,7 +76,7 @@ public abstract class Draggable : Component
 
         if (Pointer.Released && canmove && doit) PutBack();
 
-        if (canmove)
+        if (canmove && !(Pointer.Released && StaysPutWhenLifted))
         {
             Transform.Position = CarriedAtDepthZero
                 ? new Vector3(mousepos.X + distancebtw.X, mousepos.Y + distancebtw.Y, 0)
@@ -208,6 +214,11 @@ public abstract class Draggable : Component
 
     /// <summary>Drop: once it is disarmed, just before its object goes.</summary>
     private protected virtual void BeforeHidden() { }
+
+    /// <summary>Armed and enabled: a press on its outline would pick it up.</summary>
+    public bool TakesTouchNow => Enabled && doit;
+
+    public Vector2 TouchPoint => ITouchable.OutlineCentreOf(this);
 
     private protected SpriteRenderer Renderer => GameObject.GetComponent<SpriteRenderer>()!;
     private protected Animator OwnAnimator => GameObject.GetComponent<Animator>()!;

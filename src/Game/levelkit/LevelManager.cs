@@ -30,6 +30,15 @@ public abstract class LevelManager : Component
     public List<GameObject> affichages = new();
     public int currentaffichage;
 
+    /// <summary>The start most levels share: not won, and the first tool, hand and hint are the current ones.</summary>
+    protected void StartFromFirstTool()
+    {
+        iswin = false;
+        currentaffichage = 0;
+        currenttool = 0;
+        currenthand = 0;
+    }
+
     /// <summary>Appends the children of the hand and hint parents, in child order, as most levels' starts do.</summary>
     protected void CollectHandsAndHints()
     {
@@ -71,6 +80,34 @@ public abstract class LevelManager : Component
         tool.GetComponent<Animator>()!.Enabled = true;
         tool.GetComponent<TTap>()!.cando = true;
         return tool;
+    }
+
+    /// <summary>
+    /// <see cref="ArmCurrentTool{TTap}"/> for a level whose tools may also be dragged: once its tap is armed,
+    /// the tool's draggable of the level's kind, if it has one, is armed too.
+    /// </summary>
+    protected GameObject ArmCurrentTool<TTap, TDrag>(bool showIfHidden) where TTap : TapTool where TDrag : Draggable
+    {
+        var tool = ArmCurrentTool<TTap>(showIfHidden);
+        var draggable = tool.GetComponent<TDrag>();
+        if (draggable is not null) draggable.doit = true;
+        return tool;
+    }
+
+    /// <summary>
+    /// The index step that follows arming in most levels: the hint index names the tool just armed, and the tool
+    /// index moves on to the next one, but never past <paramref name="lastTool"/>, which later calls re-arm.
+    /// </summary>
+    protected void MoveOnFrom(int armed, int lastTool)
+    {
+        currentaffichage = armed;
+        if (armed < lastTool) currenttool = armed + 1;
+    }
+
+    /// <summary>The index step of the levels without hint pictures: the tool index moves on, never past <paramref name="lastTool"/>.</summary>
+    protected void MoveToolIndexOn(int lastTool)
+    {
+        if (currenttool < lastTool) currenttool += 1;
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TinyCarers.Engine.Input;
 using TinyCarers.Engine.Physics2D;
 using TinyCarers.Engine.Scenes;
 
@@ -11,9 +10,8 @@ namespace TinyCarers.Game.LevelKit;
 /// first runs the release branch of its level, which gives the tool back for another try. Each level's
 /// branch is that level's own code (a partial of this class in the level's folder), picked by its flags.
 /// </summary>
-public sealed partial class controlldevice : Component
+public sealed partial class controlldevice : Component, ITouchable
 {
-    private Camera? cam;
     public bool canmove;
     private Collider2D? col;
     private Vector2 mousepos;
@@ -29,12 +27,11 @@ public sealed partial class controlldevice : Component
         // The working picture (child 0) must exist: a device without it never follows the finger.
         col = Transform.GetChild(0).GameObject.GetComponent<Collider2D>();
         canmove = false;
-        cam = MainCamera;
     }
 
     protected override void OnUpdate()
     {
-        var world = cam!.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+        var world = PointerWorld;
         mousepos = new Vector2(world.X, world.Y);
         Transform.Position = new Vector3(mousepos, 0);
         World.Cursor.Visible = false;
@@ -56,4 +53,10 @@ public sealed partial class controlldevice : Component
     partial void ReleaseLevel5Tool3();
     partial void ReleaseLevel5Tool4();
     partial void ReleaseLevel5Tool5();
+
+    /// <summary>While it is in play it takes the finger: lifting it runs its level's release branch.</summary>
+    public bool TakesTouchNow => Enabled;
+
+    /// <summary>It sits under the finger, so the finger is already there.</summary>
+    public Vector2 TouchPoint => new(Transform.Position.X, Transform.Position.Y);
 }

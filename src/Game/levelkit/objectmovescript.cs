@@ -1,5 +1,3 @@
-using TinyCarers.Game.Levels.Lvl1;
-
 namespace TinyCarers.Game.LevelKit;
 
 /// <summary>
@@ -12,7 +10,8 @@ public sealed class objectmovescript : Draggable
 {
     public receptionscript? rs;
 
-    private protected override LevelManager Manager => FindLive<managerlvl1>()!;
+    /// <summary>The scene's level manager (level 1's, in the scenes that use it).</summary>
+    private protected override LevelManager Manager => FindLive<LevelManager>()!;
 
     private protected override void WhileHeld() => checkresult();
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TinyCarers.Engine.Animation;
-using TinyCarers.Engine.Input;
 using TinyCarers.Engine.Physics2D;
 using TinyCarers.Engine.Rendering;
 using TinyCarers.Engine.Scenes;
@@ -14,9 +13,8 @@ namespace TinyCarers.Game.LevelKit;
 /// The first press also hides the pointing hands of the level that has some to hide (a partial of this
 /// class in that level's folder); levels without one skip it.
 /// </summary>
-public sealed partial class tool4lvl1g2 : Component
+public sealed partial class tool4lvl1g2 : Component, ITouchable
 {
-    private Camera? cam;
     private Collider2D? col;
     private Sprite? originalspr;
     public Sprite? pressedspr;
@@ -36,7 +34,6 @@ public sealed partial class tool4lvl1g2 : Component
         valuetotal = 0;
         spr = GameObject.GetComponent<SpriteRenderer>();
         originalspr = spr!.Sprite;
-        cam = MainCamera;
         col = GameObject.GetComponent<Collider2D>();
     }
 
@@ -80,7 +77,12 @@ public sealed partial class tool4lvl1g2 : Component
 
     private bool PointerInside()
     {
-        var p = cam!.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+        var p = PointerWorld;
         return col!.OverlapPoint(new Vector2(p.X, p.Y));
     }
+
+    /// <summary>Armed and not yet full: a press and a release on it pump once more.</summary>
+    public bool TakesTouchNow => Enabled && cando;
+
+    public Vector2 TouchPoint => ITouchable.OutlineCentreOf(this);
 }

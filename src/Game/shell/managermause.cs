@@ -14,7 +14,7 @@ public sealed class managermause : Component
     protected override void OnUpdate()
     {
         if (!Pointer.Pressed) return;
-        var p = MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+        var p = PointerWorld;
         Clone(prefablight!, new Vector3(p.X, p.Y, 0));
     }
 }

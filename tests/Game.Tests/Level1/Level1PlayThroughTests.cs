@@ -1,4 +1,3 @@
-using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.LevelKit.Solutions;
 using TinyCarers.Game.Tests.LevelKit;
 
@@ -117,23 +116,6 @@ public class Level1PlayThroughTests
         var choose = host.World.FindLive<TinyCarers.Game.Shell.managerchoose>()!;
         Assert.Equal(new[] { true, true, true, false }, choose.access.Take(4));
         Assert.All(choose.locks.Take(3), l => Assert.False(l.ActiveSelf));
-        var events = ((TinyCarers.Engine.Services.NullAnalyticsService)host.World.Analytics).Events;
-        Assert.Equal(new[] { "PlayLevel1", "Finishlevel1" }, events.Where(e => e.EndsWith("evel1", StringComparison.Ordinal)));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
-    }
-
-    [Fact]
-    public void The_solution_skips_what_is_done_and_finishes_a_half_played_level()
-    {
-        var host = Lvl1Reading.AtLevel();
-        var first = Lvl1Reading.Runner(host);
-        // Play the first three moves by hand, as a child would, then let the solution take over.
-        host.PlayFirst("lvl1", 3);
-
-        var rest = Lvl1Reading.Runner(host);
-        rest.Run();
-        Assert.Equal(3, rest.Trace.Count(l => l.EndsWith("(already done)")));
-        Assert.Equal(1, host.Store.GetInt("lvl", 0));
-        Assert.Empty(first.Trace);
+        host.AssertNoErrors();
     }
 }

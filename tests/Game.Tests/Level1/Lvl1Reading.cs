@@ -7,8 +7,8 @@ namespace TinyCarers.Game.Tests.Level1;
 /// <summary>Reading the shipped level-1 scene in tests.</summary>
 public static class Lvl1Reading
 {
-    public static readonly string[] ToolPaths =
-        { "tools/creamtube", "tools/sandwich", "tools/armcream", "tools/combbox", "tools/dress", "girl/targets/body/phoneholder/phone", "surfaces/cheekcream", "combdevice" };
+    /// <summary>The objects of the scene its solution presses, taps or rubs.</summary>
+    public static string[] ToolPaths => LevelCatalogue.Named("lvl1").Tools;
 
     public static HeadlessHost AtLevel() => GameHosts.Opened("lvl1", fallback: false);
 

@@ -9,11 +9,8 @@ namespace TinyCarers.Game.Tests.Level2;
 /// <summary>Reading the shipped level-2 scene in tests.</summary>
 public static class Lvl2Reading
 {
-    public static readonly string[] ToolPaths =
-    {
-        "tools/thermometer", "tools/cuff", "tools/syrup", "tools/stethoscope", "tools/radio",
-        "obstacles/cuff/bulb", "obstacles/medicine/bottle",
-    };
+    /// <summary>The objects of the scene its solution presses, taps or rubs.</summary>
+    public static string[] ToolPaths => LevelCatalogue.Named("lvl2").Tools;
 
     public static HeadlessHost AtLevel(ISettingsStore? store = null) => GameHosts.Opened("lvl2", store);
 

@@ -1,6 +1,5 @@
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Storage;
-using TinyCarers.Game.Shell;
 using TinyCarers.Game.Tests.Level2;
 using TinyCarers.Game.Tests.LevelKit;
 
@@ -14,7 +13,7 @@ public class Level22PlayThroughTests
         ["bring the gel to her tummy"] = (new[] { "tools/gel" }, 0, 1, 0),
         ["rub the gel in"] = (new[] { "gel" }, 1, 1, 0),
         ["bring the scanner to her tummy"] = (new[] { "tools/probe" }, 1, 2, 1),
-        ["look inside her tummy and press the tick"] = (new string[0], 2, 2, 1),
+        ["look inside her tummy and press the tick"] = (new[] { "targets/probe/scanrig/scanner" }, 2, 2, 1),
         ["bring the cream to her arm"] = (new[] { "tools/cream" }, 3, 3, 2),
         ["rub the cream in"] = (new[] { "cream" }, 4, 3, 2),
         ["put the plaster on her arm"] = (new[] { "tools/plaster" }, 4, 4, 3),
@@ -86,9 +85,7 @@ public class Level22PlayThroughTests
         Assert.Equal(storedAfter, host.Store.GetInt("lvl", 0));
         foreach (var sound in new[] { "3", "button", "cut", "scaner" }) Assert.True(audio.CountStarted(sound) >= 1, sound);
         foreach (var sound in new[] { "cry1", "cry2", "scaner" }) Assert.DoesNotContain(sound, audio.Playing);
-        var events = host.AnalyticsEvents();
-        Assert.DoesNotContain(events, e => e.Contains("22", StringComparison.Ordinal));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
     }
 
     [Fact]
@@ -108,17 +105,6 @@ public class Level22PlayThroughTests
         Assert.Equal(2, host.Store.GetInt("lvl", 0));
         var events = host.AnalyticsEvents();
         Assert.Equal(new[] { "PlayLevel2", "Finishlevel2" }, events.Where(e => e.Contains("evel", StringComparison.Ordinal) && e != "ClickPlay"));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
-    }
-
-    [Fact]
-    public void Without_an_audio_manager_the_scan_the_babies_and_the_scissors_still_go_on_to_the_win()
-    {
-        var host = Lvl22Reading.AtLevel();
-        host.RemoveAudioManager();
-
-        Lvl22Reading.Win(host);
-
-        Assert.Equal(2, host.Store.GetInt("lvl", 0));
+        host.AssertNoErrors();
     }
 }

@@ -9,11 +9,8 @@ namespace TinyCarers.Game.Tests.Level22;
 /// <summary>Reading the shipped level-22 scene in tests.</summary>
 public static class Lvl22Reading
 {
-    public static readonly string[] ToolPaths =
-    {
-        "tools/gel", "gel", "tools/probe", "tools/cream", "cream", "tools/plaster", "tools/syringe", "tools/juice", "tools/mask",
-        "part2/tray0/scissors", "part2/babies/blanket0", "part2/tray1/scissors", "part2/babies/blanket1",
-    };
+    /// <summary>The objects of the scene its solution presses, taps or rubs.</summary>
+    public static string[] ToolPaths => LevelCatalogue.Named("lvl22").Tools;
 
     public static HeadlessHost AtLevel(ISettingsStore? store = null) => GameHosts.Opened("lvl22", store);
 

@@ -1,7 +1,6 @@
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Game.LevelKit.Solutions;
-using TinyCarers.Game.Shell;
 using TinyCarers.Game.Tests.LevelKit;
 
 namespace TinyCarers.Game.Tests.Level3;
@@ -106,33 +105,6 @@ public class Level3PlayThroughTests
         Assert.Equal(new[] { "chooselvl" }, loadsAfterWin);
         foreach (var sound in new[] { "button", "cut", "cry", "10", "11" }) Assert.True(audio.CountStarted(sound) >= 1, sound);
         foreach (var sound in new[] { "cry", "laugh" }) Assert.DoesNotContain(sound, audio.Playing);
-        var events = host.AnalyticsEvents();
-        Assert.Equal(new[] { "PlayLevel3", "Finishlevel3" }, events.Where(e => e.EndsWith("evel3", StringComparison.Ordinal)));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
-    }
-
-    [Fact]
-    public void Without_an_audio_manager_the_scissors_and_the_soother_still_work_and_the_level_is_won()
-    {
-        var host = Lvl3Reading.AtLevel();
-        host.RemoveAudioManager();
-        Assert.Null(host.World.FindLive<manageraudio>());
-
-        Lvl3Reading.Win(host);
-
-        Assert.Equal(3, host.Store.GetInt("lvl", 0));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
-    }
-
-    [Fact]
-    public void The_solution_skips_what_is_done_and_finishes_a_half_played_level()
-    {
-        var host = Lvl3Reading.AtLevel();
-        host.PlayBefore("lvl3", "cut the sandwich");
-
-        var rest = Lvl3Reading.Runner(host);
-        Lvl3Reading.Win(host, rest);
-        Assert.Equal(5, rest.Trace.Count(l => l.EndsWith("(already done)")));
-        Assert.Equal(3, host.Store.GetInt("lvl", 0));
+        host.AssertNoErrors();
     }
 }

@@ -9,11 +9,8 @@ namespace TinyCarers.Game.Tests.Level3;
 /// <summary>Reading the shipped level-3 scene in tests.</summary>
 public static class Lvl3Reading
 {
-    public static readonly string[] ToolPaths =
-    {
-        "tools/bowl", "tools/cup", "tools/scissors", "tools/rattle", "tools/soother",
-        "obstacles/hot/button", "obstacles/warm/button", "targets/plate/scissors", "targets/baby/soother",
-    };
+    /// <summary>The objects of the scene its solution presses, taps or rubs.</summary>
+    public static string[] ToolPaths => LevelCatalogue.Named("lvl3").Tools;
 
     public static HeadlessHost AtLevel(ISettingsStore? store = null) => GameHosts.Opened("lvl3", store);
 

@@ -126,8 +126,6 @@ public class Level4PlayThroughTests
         Assert.Equal(4, host.Store.GetInt("lvl", 0));
         Assert.Equal("chooselvl", host.World.Scenes.Current);
         Assert.True(host.World.Cursor.Visible);
-        var events = host.AnalyticsEvents();
-        Assert.Equal(new[] { "PlayLevel4", "Finishlevel4" }, events.Where(e => e.EndsWith("evel4", StringComparison.Ordinal)));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
     }
 }

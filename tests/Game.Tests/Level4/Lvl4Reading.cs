@@ -8,7 +8,8 @@ namespace TinyCarers.Game.Tests.Level4;
 /// <summary>Reading the shipped level-4 scene in tests.</summary>
 public static class Lvl4Reading
 {
-    public static readonly string[] ToolPaths = { "tap/knob", "tools/shampoo", "tools/sponge", "tools/towel", "tools/duck" };
+    /// <summary>The objects of the scene its solution presses, taps or rubs.</summary>
+    public static string[] ToolPaths => LevelCatalogue.Named("lvl4").Tools;
 
     public static HeadlessHost AtLevel() => GameHosts.Opened("lvl4", fallback: false);
 

@@ -121,7 +121,7 @@ public class Level5FlowTests
         Assert.Empty(host.VisibleChildren("hints"));
         Assert.Equal(new[] { "tools/bibs" }, host.ArmedNow());
         if (withTop) Assert.True(top.ActiveSelf);
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
     }
 
     [Fact]

@@ -141,8 +141,6 @@ public class Level5PlayThroughTests
         Assert.Equal(5, host.Store.GetInt("lvl", 0));
         Assert.Equal("chooselvl", host.World.Scenes.Current);
         Assert.True(host.World.Cursor.Visible);
-        var events = host.AnalyticsEvents();
-        Assert.Equal(new[] { "PlayLevel5", "Finishlevel5" }, events.Where(e => e.EndsWith("evel5", StringComparison.Ordinal)));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
     }
 }

@@ -8,7 +8,8 @@ namespace TinyCarers.Game.Tests.Level5;
 /// <summary>Reading the shipped level-5 scene in tests.</summary>
 public static class Lvl5Reading
 {
-    public static readonly string[] ToolPaths = { "tools/bibs", "tools/pot", "tools/cloth", "tools/spoon", "door/knob" };
+    /// <summary>The objects of the scene its solution presses, taps or rubs.</summary>
+    public static string[] ToolPaths => LevelCatalogue.Named("lvl5").Tools;
 
     public static HeadlessHost AtLevel() => GameHosts.Opened("lvl5", fallback: false);
 

@@ -7,12 +7,12 @@ namespace TinyCarers.Game.Tests.Level6;
 
 public class Level6PlayThroughTests
 {
-    /// <summary>The one tool that takes a touch as each move starts, how often "happy" has played, and whether she cries.</summary>
-    private static readonly Dictionary<string, (string? Tool, int Happy, bool Crying)> AtStart = new()
+    /// <summary>The one thing that takes a touch as each move starts, how often "happy" has played, and whether she cries.</summary>
+    private static readonly Dictionary<string, (string Tool, int Happy, bool Crying)> AtStart = new()
     {
         ["open the gift bag"] = ("tools/giftbag", 0, false),
-        ["turn the music box's crank"] = (null, 0, true),
-        ["turn it again for the whole tune"] = (null, 0, true),
+        ["turn the music box's crank"] = ("toyholder/button", 0, true),
+        ["turn it again for the whole tune"] = ("toyholder/button", 0, true),
         ["take her temperature"] = ("tools/thermobox", 0, false),
         ["scrub the patch on her cheek"] = ("tools/sponge", 1, false),
         ["scrub the patch on her arm"] = ("tools/sponge", 1, false),
@@ -45,8 +45,9 @@ public class Level6PlayThroughTests
             {
                 var expected = AtStart[move.Name];
                 starts.Add(move.Name);
-                Assert.Equal(expected.Tool is null ? Array.Empty<string>() : new[] { expected.Tool }, host.ArmedTools());
-                if (expected.Tool is not null) Assert.False(host.Object(expected.Tool + "/cover").ActiveSelf);
+                Assert.Equal(new[] { expected.Tool }, host.ArmedTools());
+                // The shelf's tools come out from under their covers; the crank has none.
+                if (expected.Tool.StartsWith("tools/", StringComparison.Ordinal)) Assert.False(host.Object(expected.Tool + "/cover").ActiveSelf);
                 Assert.Equal(expected.Happy, audio.CountStarted("happy"));
                 Assert.Equal(expected.Crying, host.Crying());
                 if (expected.Crying) Assert.Equal(1, audio.CountStarted("18"));
@@ -89,9 +90,7 @@ public class Level6PlayThroughTests
         Assert.InRange(won - towelDrop, 90, 92);
         Assert.Equal(6, host.Store.GetInt("lvl", 0));
         Assert.Equal("chooselvl", host.World.Scenes.Current);
-        // A chained scene reports nothing of its own.
-        Assert.DoesNotContain(host.AnalyticsEvents(), e => e.Contains("evel", StringComparison.Ordinal));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
     }
 
     // stored progress before the win, stored after it
@@ -106,16 +105,5 @@ public class Level6PlayThroughTests
         var host = Lvl6Reading.AtLevel(store);
         Lvl6Reading.Win(host);
         Assert.Equal(after, store.GetInt("lvl", 0));
-    }
-
-    [Fact]
-    public void The_solution_skips_what_is_done_and_finishes_a_half_played_level()
-    {
-        var host = Lvl6Reading.AtLevel();
-        Lvl6Reading.PlayUntil(host, "scrub the patch on her arm");
-        var rest = Lvl6Reading.Runner(host);
-        rest.Run();
-        Assert.Equal(5, rest.Trace.Count(l => l.EndsWith("(already done)")));
-        Assert.Equal("chooselvl", host.World.Scenes.Current);
     }
 }

@@ -10,8 +10,8 @@ namespace TinyCarers.Game.Tests.Level6;
 /// <summary>Reading the shipped level-6 scene in tests.</summary>
 public static class Lvl6Reading
 {
-    /// <summary>The tools in arming order.</summary>
-    public static readonly string[] Tools = { "tools/giftbag", "tools/thermobox", "tools/sponge", "tools/shower", "tools/towel" };
+    /// <summary>The objects of the scene its solution presses, taps or rubs.</summary>
+    public static string[] Tools => LevelCatalogue.Named("lvl6").Tools;
 
     /// <summary>The scene opened directly, with the progress level 6g3's win leaves (6) unless told otherwise.</summary>
     public static HeadlessHost AtLevel(ISettingsStore? store = null)

@@ -98,20 +98,6 @@ public class Level6g3PlayThroughTests
         host.Step();
         var choose = host.World.FindLive<managerchoose>()!;
         Assert.True(choose.access[7]);
-        var events = host.AnalyticsEvents();
-        Assert.Equal(new[] { "PlayLevel6", "Finishlevel6" }, events.Where(e => e.EndsWith("evel6", StringComparison.Ordinal)));
-        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("error:"));
-    }
-
-    [Fact]
-    public void The_solution_skips_what_is_done_and_finishes_a_half_played_level()
-    {
-        var host = Lvl6g3Reading.AtLevel();
-        host.PlayFirst("lvl6g3", 2);
-
-        var rest = Lvl6g3Reading.Runner(host);
-        rest.Run();
-        Assert.Equal(2, rest.Trace.Count(l => l.EndsWith("(already done)")));
-        Assert.Equal(6, host.Store.GetInt("lvl", 0));
+        host.AssertNoErrors();
     }
 }

@@ -10,7 +10,8 @@ namespace TinyCarers.Game.Tests.Level6g3;
 /// <summary>Reading the shipped level-6g3 scene in tests.</summary>
 public static class Lvl6g3Reading
 {
-    public static readonly string[] ToolPaths = { "tools/bottle", "tools/spoon", "tools/cookie", "tools/napkin", "tools/rattle" };
+    /// <summary>The objects of the scene its solution presses, taps or rubs.</summary>
+    public static string[] ToolPaths => LevelCatalogue.Named("lvl6g3").Tools;
 
     /// <summary>The level as button 6 opens it: level 5 has been won.</summary>
     public static HeadlessHost AtLevel(ISettingsStore? store = null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Game.Levels.Lvl7;
+using TinyCarers.Game.Tests.LevelKit;
 
 namespace TinyCarers.Game.Tests.Level7;
 
@@ -137,7 +138,7 @@ public class Level7FlowTests
 
         Assert.DoesNotContain("21", host.AudioDevice.Playing);
         Assert.Equal((false, false, false), host.Baby());
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
     }
 
     [Fact]

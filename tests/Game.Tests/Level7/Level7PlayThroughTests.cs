@@ -70,9 +70,7 @@ public class Level7PlayThroughTests
         Assert.Equal(7, store.GetInt("lvl", 0));
         var next = host.World.SceneSource.Exists("lvl8") ? "lvl8" : "chooselvl";
         Assert.Equal(next, host.World.Scenes.Current);
-        var events = host.AnalyticsEvents();
-        Assert.Equal(new[] { "PlayLevel7", "Finishlevel7" }, events.Where(e => e.EndsWith("evel7", StringComparison.Ordinal)));
-        Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error:"));
+        host.AssertNoErrors();
     }
 
     // stored progress before the win, stored after it

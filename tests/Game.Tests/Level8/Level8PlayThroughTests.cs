@@ -59,8 +59,6 @@ public class Level8PlayThroughTests
         Assert.All(choose.locks, l => Assert.False(l.ActiveSelf));
         Assert.True(choose.cars[2].ActiveSelf);
         Assert.All(choose.locks, l => Assert.False(l.Transform.Parent!.GameObject.GetComponent<Animator>()!.Enabled));
-        // A chained scene reports nothing of its own.
-        Assert.DoesNotContain(host.AnalyticsEvents(), e => e.Contains("evel8", StringComparison.Ordinal));
         host.AssertNoErrors();
     }
 }

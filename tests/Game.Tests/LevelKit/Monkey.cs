@@ -30,8 +30,13 @@ public sealed class Monkey(HeadlessHost host, int seed, string[] things, string[
         while (done < frames)
         {
             done += OneGesture(own);
-            // A won level leads to the level select; the child comes straight back for more.
-            if (host.World.Scenes.Current != level) host.LoadScene(level);
+            // A won level leads to the level select; the child comes straight back for more, and the level
+            // has had its first frame (as it has behind the curtain) before the next touch.
+            if (host.World.Scenes.Current != level)
+            {
+                host.LoadScene(level);
+                host.Step();
+            }
         }
         host.Release();
         host.Step();

@@ -1,39 +1,31 @@
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Game.Levels.Lvl1;
-using TinyCarers.Game.Levels.Lvl4;
-using TinyCarers.Game.Levels.Lvl5;
-using TinyCarers.Game.Levels.Lvl6;
 
 namespace TinyCarers.Game.LevelKit.Solutions;
 
 /// <summary>
-/// Whether an object takes the player's touch now: a tap tool or draggable that is armed, a device in
-/// play, or a rubbing surface whose stage is not over. Every draggable built on <see cref="Draggable"/> is
-/// covered already; a level with tools of another kind of its own adds them here.
+/// What takes the child's touch now, asked of the touchables themselves (<see cref="ITouchable"/>): a tool
+/// that is armed, a device in play, a rubbing surface whose stage is not over. A level's own kind of tool
+/// is found here as soon as it implements <see cref="ITouchable"/>.
 /// </summary>
 public static class Armed
 {
+    /// <summary>The object is active, not on its way out, and one of its touchables takes a touch now.</summary>
     public static bool Now(GameObject o)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyPending) return false;
         foreach (var c in o.Components)
-        {
-            switch (c)
-            {
-                // Level 4's sponge and towel switch themselves off for good once they are home.
-                case objectmove4g2 { Enabled: false }:
-                    continue;
-                case TapTool tap when tap.cando:
-                case Draggable drag when drag.doit:
-                case objectmovescriptlvl6 drag6 when drag6.doit && drag6.Enabled:
-                case objectmove5g2 drag5 when drag5.doit:
-                case tool4lvl1g2 pump when pump.Enabled && pump.cando:
-                case controlldevice:
-                case creamatouchscript rub when rub.Enabled && !rub.isover:
-                case creamatochtwo fade when fade.Enabled && !fade.isover:
-                    return true;
-            }
-        }
+            if (c is ITouchable { TakesTouchNow: true }) return true;
         return false;
+    }
+
+    /// <summary>Every touchable of the scene that takes a touch now, in scene order.</summary>
+    public static IEnumerable<ITouchable> All(World world)
+    {
+        foreach (var o in world.Objects)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyPending) continue;
+            foreach (var c in o.Components)
+                if (c is ITouchable { TakesTouchNow: true } t) yield return t;
+        }
     }
 }

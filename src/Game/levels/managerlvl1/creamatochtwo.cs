@@ -1,8 +1,5 @@
-using System.Numerics;
-using TinyCarers.Engine.Input;
-using TinyCarers.Engine.Physics2D;
 using TinyCarers.Engine.Rendering;
-using TinyCarers.Engine.Scenes;
+using TinyCarers.Game.LevelKit;
 using TinyCarers.Game.Shell;
 
 namespace TinyCarers.Game.Levels.Lvl1;
@@ -11,51 +8,29 @@ namespace TinyCarers.Game.Levels.Lvl1;
 /// The second stage of a rubbing surface, enabled by the first: rubbing fades the surface and its stain
 /// together, one step's length of alpha per physics step; once faded the level moves on with a light burst.
 /// </summary>
-public sealed class creamatochtwo : Component
+public sealed class creamatochtwo : RubbingSurface
 {
-    private Vector2 mousepos;
-    private Camera? cam;
-    private Collider2D? col;
-    private bool cando;
     public float startvalue;
     public float finalvalue;
-    public bool isover;
     private SpriteRenderer? spr;
     public SpriteRenderer? tach;
 
     protected override void OnStart()
     {
         spr = GameObject.GetComponent<SpriteRenderer>();
-        isover = false;
-        mousepos = Vector2.Zero;
-        cam = MainCamera;
-        col = GameObject.GetComponent<Collider2D>();
+        base.OnStart();
         // White on purpose: the surface and the stain carry their colours in the art itself.
         spr!.Color = Color.White with { A = startvalue };
         tach!.Color = Color.White with { A = startvalue };
     }
 
-    protected override void OnUpdate()
+    private protected override void WhileRubbed()
     {
-        if (isover) return;
-        var p = cam!.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
-        mousepos = new Vector2(p.X, p.Y);
-        if (Pointer.Held && col!.OverlapPoint(mousepos))
-        {
-            cando = true;
-            var manager = FindLive<managerlvl1>()!;
-            if (manager.hands[0].ActiveInHierarchy) manager.resethand();
-        }
-        else
-        {
-            cando = false;
-        }
+        var manager = FindLive<managerlvl1>()!;
+        if (manager.hands[0].ActiveInHierarchy) manager.resethand();
     }
 
-    protected override void OnPhysicsStep()
-    {
-        if (cando) blowcreama(Time.DeltaTime);
-    }
+    private protected override void RubbedFor(float seconds) => blowcreama(seconds);
 
     public void blowcreama(float valueadd)
     {
@@ -66,8 +41,7 @@ public sealed class creamatochtwo : Component
             tach!.Color = spr.Color;
             return;
         }
-        isover = true;
-        cando = false;
+        StopRubbing();
         var manager = FindLive<managerlvl1>()!;
         manager.applylight();
         manager.allownexttool();

@@ -1,8 +1,5 @@
-using System.Numerics;
-using TinyCarers.Engine.Input;
-using TinyCarers.Engine.Physics2D;
 using TinyCarers.Engine.Rendering;
-using TinyCarers.Engine.Scenes;
+using TinyCarers.Game.LevelKit;
 
 namespace TinyCarers.Game.Levels.Lvl1;
 
@@ -12,18 +9,13 @@ namespace TinyCarers.Game.Levels.Lvl1;
 /// Lifting the finger only pauses the count. Level 22 uses the same surface with its own manager (its branch
 /// lives with that level).
 /// </summary>
-public sealed partial class creamatouchscript : Component
+public sealed partial class creamatouchscript : RubbingSurface
 {
     /// <summary>Counted rubbing time grows by this share of each physics step.</summary>
     public const float RubRate = 0.7f;
 
-    private Vector2 mousepos;
-    private Camera? cam;
-    private Collider2D? col;
-    private bool cando;
     public float startvalue1;
     public float startvalue2;
-    public bool isover;
     public List<Sprite> images = new();
     public float currenttime;
     private SpriteRenderer? spr;
@@ -34,34 +26,17 @@ public sealed partial class creamatouchscript : Component
     {
         currenttime = 0;
         isfirst = false;
-        isover = false;
-        mousepos = Vector2.Zero;
-        cam = MainCamera;
-        col = GameObject.GetComponent<Collider2D>();
+        base.OnStart();
         spr = GameObject.GetComponent<SpriteRenderer>();
     }
 
-    protected override void OnUpdate()
+    private protected override void WhileRubbed()
     {
-        if (isover) return;
-        var p = cam!.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
-        mousepos = new Vector2(p.X, p.Y);
-        if (Pointer.Held && col!.OverlapPoint(mousepos))
-        {
-            cando = true;
-            if (islvl2) HideRubHandLevel22();
-            else HideRubHand();
-        }
-        else
-        {
-            cando = false;
-        }
+        if (islvl2) HideRubHandLevel22();
+        else HideRubHand();
     }
 
-    protected override void OnPhysicsStep()
-    {
-        if (cando) blowcreama(Time.DeltaTime * RubRate);
-    }
+    private protected override void RubbedFor(float seconds) => blowcreama(seconds * RubRate);
 
     public void blowcreama(float valueadd)
     {
@@ -74,8 +49,7 @@ public sealed partial class creamatouchscript : Component
         if (currenttime >= startvalue2 && isfirst)
         {
             spr!.Sprite = images[2];
-            isover = true;
-            cando = false;
+            StopRubbing();
             if (islvl2) HandOverLevel22();
             else GameObject.GetComponent<creamatochtwo>()!.Enabled = true;
             Enabled = false;

@@ -12,7 +12,7 @@ namespace TinyCarers.Game.Levels.Lvl1;
 public sealed class managerlvl1 : LevelManager
 {
     /// <summary>The arming step moves the tool index on only up to this tool; later calls re-arm it.</summary>
-    public const int LastArmedTool = 4;
+    public const int LastTool = 4;
 
     /// <summary>The device that the box tool hands out; hidden on start.</summary>
     public GameObject? tool1;
@@ -35,11 +35,8 @@ public sealed class managerlvl1 : LevelManager
     public override void allownexttool()
     {
         var k = currenttool;
-        var tool = ArmCurrentTool<toolscriptlvl1>(showIfHidden: false);
-        var draggable = tool.GetComponent<objectmovescript>();
-        if (draggable is not null) draggable.doit = true;
-        currentaffichage = k;
-        if (k < LastArmedTool) currenttool = k + 1;
+        ArmCurrentTool<toolscriptlvl1, objectmovescript>(showIfHidden: false);
+        MoveOnFrom(k, LastTool);
     }
 
     public void tool1allow() => tool1!.SetActive(true);

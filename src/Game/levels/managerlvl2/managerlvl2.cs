@@ -22,10 +22,7 @@ public sealed class managerlvl2 : LevelManager
 
     protected override void OnStart()
     {
-        iswin = false;
-        currentaffichage = 0;
-        currenttool = 0;
-        currenthand = 0;
+        StartFromFirstTool();
         CollectHandsAndHints();
         allownexttool();
     }
@@ -38,11 +35,8 @@ public sealed class managerlvl2 : LevelManager
     public override void allownexttool()
     {
         var k = currenttool;
-        var tool = ArmCurrentTool<toolscriptlvl2>(showIfHidden: false);
-        var draggable = tool.GetComponent<obstaclemovescriptg3>();
-        if (draggable is not null) draggable.doit = true;
-        if (k < LastTool) currenttool = k + 1;
-        currentaffichage = k;
+        ArmCurrentTool<toolscriptlvl2, obstaclemovescriptg3>(showIfHidden: false);
+        MoveOnFrom(k, LastTool);
     }
 
     /// <summary>A drop target starts the animation of the tool that reached it.</summary>

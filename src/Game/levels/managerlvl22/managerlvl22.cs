@@ -50,10 +50,7 @@ public sealed class managerlvl22 : DelayedWinLevelManager
 
     protected override void OnStart()
     {
-        iswin = false;
-        currentaffichage = 0;
-        currenttool = 0;
-        currenthand = 0;
+        StartFromFirstTool();
         CollectHints();
         allownexttool();
         GirlAnimator.SetBool("cry", true);
@@ -68,15 +65,9 @@ public sealed class managerlvl22 : DelayedWinLevelManager
     public override void allownexttool()
     {
         var k = currenttool;
-        var tool = ArmCurrentTool<toolscriptlvl2>(showIfHidden: true);
-        var draggable = tool.GetComponent<objectmovescriptg2lvl2>();
-        if (draggable is not null) draggable.doit = true;
-        if (k == LastTool) currentaffichage = LastTool;
-        if (k <= LastTool - 1)
-        {
-            currentaffichage = k;
-            currenttool = k + 1;
-        }
+        ArmCurrentTool<toolscriptlvl2, objectmovescriptg2lvl2>(showIfHidden: true);
+        // Past the last tool neither index changes.
+        if (k <= LastTool) MoveOnFrom(k, LastTool);
     }
 
     public void allowtool7()

@@ -1,7 +1,7 @@
 using System.Numerics;
-using TinyCarers.Engine.Input;
 using TinyCarers.Engine.Physics2D;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Game.LevelKit;
 using TinyCarers.Game.Shell;
 
 namespace TinyCarers.Game.Levels.Lvl22;
@@ -10,11 +10,10 @@ namespace TinyCarers.Game.Levels.Lvl22;
 /// The scanner: it follows the finger while held, humming, and stays where it is let go. It has no target:
 /// the return button of its rig ends the scan.
 /// </summary>
-public sealed class maskmovescript : Component
+public sealed class maskmovescript : Component, ITouchable
 {
     private Vector3 mousepos;
     private Collider2D? col;
-    private Camera? cam;
     public bool canmove;
     private Vector3 distancebtw;
 
@@ -24,12 +23,11 @@ public sealed class maskmovescript : Component
         mousepos = Vector3.Zero;
         col = GameObject.GetComponent<Collider2D>();
         distancebtw = Vector3.Zero;
-        cam = MainCamera;
     }
 
     protected override void OnUpdate()
     {
-        mousepos = cam!.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+        mousepos = PointerWorld;
         if (Pointer.Pressed && col!.OverlapPoint(new Vector2(mousepos.X, mousepos.Y)))
         {
             SoundCalls.Play(this, "scaner");
@@ -44,4 +42,9 @@ public sealed class maskmovescript : Component
         if (!Pointer.Released && canmove)
             Transform.Position = new Vector3(mousepos.X + distancebtw.X, mousepos.Y + distancebtw.Y, 0);
     }
+
+    /// <summary>The scanner can always be picked up while it is enabled.</summary>
+    public bool TakesTouchNow => Enabled;
+
+    public Vector2 TouchPoint => ITouchable.OutlineCentreOf(this);
 }

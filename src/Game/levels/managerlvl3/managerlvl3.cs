@@ -29,10 +29,7 @@ public sealed class managerlvl3 : LevelManager
 
     protected override void OnStart()
     {
-        iswin = false;
-        currentaffichage = 0;
-        currenttool = 0;
-        currenthand = 0;
+        StartFromFirstTool();
         CollectHandsAndHints();
         allownexttool();
         allowgirlcry();
@@ -46,11 +43,8 @@ public sealed class managerlvl3 : LevelManager
     public override void allownexttool()
     {
         var k = currenttool;
-        var tool = ArmCurrentTool<toolscriptlvl3>(showIfHidden: false);
-        var draggable = tool.GetComponent<obstaclemovescriptg4>();
-        if (draggable is not null) draggable.doit = true;
-        currentaffichage = k;
-        if (k < LastTool) currenttool = k + 1;
+        ArmCurrentTool<toolscriptlvl3, obstaclemovescriptg4>(showIfHidden: false);
+        MoveOnFrom(k, LastTool);
     }
 
     /// <summary>A drop target starts the obstacle animation its flag names.</summary>

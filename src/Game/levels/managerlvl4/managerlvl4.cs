@@ -60,11 +60,8 @@ public sealed class managerlvl4 : LevelManager
     public override void allownexttool()
     {
         var k = currenttool;
-        var tool = ArmCurrentTool<toolscriptlvl4>(showIfHidden: true);
-        var draggable = tool.GetComponent<objectmove4g2>();
-        if (draggable is not null) draggable.doit = true;
-        currentaffichage = k;
-        if (k < LastTool) currenttool = k + 1;
+        ArmCurrentTool<toolscriptlvl4, objectmove4g2>(showIfHidden: true);
+        MoveOnFrom(k, LastTool);
     }
 
     public void allowragwa()

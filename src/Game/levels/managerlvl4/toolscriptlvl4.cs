@@ -30,7 +30,7 @@ public sealed class toolscriptlvl4 : TapTool
                 ispressed = true;
                 Transform.LocalScale = new Vector3(1.1f, 1.1f, 1.1f);
                 var manager = FindLive<managerlvl4>()!;
-                manager.creattool5(MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0)));
+                manager.creattool5(PointerWorld);
                 manager.allowhand5();
                 manager.allowcurrentaffichage();
                 GameObject.GetComponent<SpriteRenderer>()!.Enabled = false;

@@ -46,10 +46,7 @@ public sealed class managerlvl5 : LevelManager
 
     protected override void OnStart()
     {
-        iswin = false;
-        currentaffichage = 0;
-        currenttool = 0;
-        currenthand = 0;
+        StartFromFirstTool();
         CollectChildren(handparenttool5!, handstool5);
         // The holder's animation arms the first target; until then neither takes a clone.
         foreach (var target in rss1) target.cando = false;
@@ -91,11 +88,8 @@ public sealed class managerlvl5 : LevelManager
     public override void allownexttool()
     {
         var k = currenttool;
-        var tool = ArmCurrentTool<toolscriptlvl5>(showIfHidden: true);
-        var draggable = tool.GetComponent<objectmove5g2>();
-        if (draggable is not null) draggable.doit = true;
-        currentaffichage = k;
-        if (k < LastTool) currenttool = k + 1;
+        ArmCurrentTool<toolscriptlvl5, objectmove5g2>(showIfHidden: true);
+        MoveOnFrom(k, LastTool);
     }
 
     public void allowhand5() => handparenttool5!.SetActive(true);
@@ -119,14 +113,7 @@ public sealed class managerlvl5 : LevelManager
 
     public void allowtool3() => tools[2].GetComponent<Animator>()!.SetBool("tool3", true);
 
-    public void resetanimbaby()
-    {
-        SoundCalls.Stop(this, "laugh");
-        SoundCalls.Stop(this, "cry");
-        babiesanim!.SetBool("cry", false);
-        babiesanim.SetBool("eat", false);
-        babiesanim.SetBool("laugh", false);
-    }
+    public void resetanimbaby() => Babies.Quieten(this, babiesanim!);
 
     /// <summary>The holder's first tool is handed over with the babies' crying.</summary>
     public void applyfirstrss() => rss1[0].cando = true;

@@ -49,7 +49,7 @@ public sealed class toolscriptlvl5 : TapTool
     private void Tap()
     {
         var manager = FindLive<managerlvl5>()!;
-        var at = MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+        var at = PointerWorld;
         switch (currentttol)
         {
             case BibTool:

@@ -15,7 +15,7 @@ namespace TinyCarers.Game.Levels.Lvl6;
 public sealed class managerlvl6 : DelayedWinLevelManager
 {
     /// <summary>The arming step moves the tool index on only up to this tool; later calls re-arm it.</summary>
-    public const int LastArmedTool = 4;
+    public const int LastTool = 4;
     /// <summary>How long the win waits once <see cref="iswinwait"/> is set.</summary>
     public const float WinDelay = 1.5f;
     /// <summary>How long <see cref="rotardlight"/> waits before the light burst.</summary>
@@ -64,9 +64,7 @@ public sealed class managerlvl6 : DelayedWinLevelManager
     /// </summary>
     public override void allownexttool()
     {
-        var tool = ArmCurrentTool<toolscript6>(showIfHidden: false);
-        var draggable = tool.GetComponent<objectmovescriptlvl6>();
-        if (draggable is not null) draggable.doit = true;
+        ArmCurrentTool<toolscript6, objectmovescriptlvl6>(showIfHidden: false);
         switch (currenttool)
         {
             case 1:
@@ -81,7 +79,7 @@ public sealed class managerlvl6 : DelayedWinLevelManager
                 rss2!.cando = true;
                 break;
         }
-        if (currenttool < LastArmedTool) currenttool += 1;
+        MoveToolIndexOn(LastTool);
     }
 
     public void hidehand2(int currenthand2) => hands2!.Transform.GetChild(currenthand2).GameObject.SetActive(false);

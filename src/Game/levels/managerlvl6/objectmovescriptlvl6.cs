@@ -1,8 +1,4 @@
 using System.Numerics;
-using TinyCarers.Engine.Animation;
-using TinyCarers.Engine.Physics2D;
-using TinyCarers.Engine.Rendering;
-using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.LevelKit;
 using TinyCarers.Game.Shell;
 
@@ -14,8 +10,9 @@ namespace TinyCarers.Game.Levels.Lvl6;
 /// one (<see cref="issecondetool"/>) is taken to the targets of <see cref="rss"/> in turn and hides at each;
 /// the cream-step events bring it back. A spraying one (<see cref="isfourtool"/>) marks every spot its spray
 /// point (child 1) passes over and, once eight water spots are done, flies home by itself and arms the next tool.
+/// Picking one up clicks; the spraying one shows its own hands (<see cref="managerlvl6.hands2"/>) while held.
 /// </summary>
-public sealed class objectmovescriptlvl6 : Component
+public sealed class objectmovescriptlvl6 : Draggable
 {
     /// <summary>Strictly closer than this (x and y, spray point to spot) marks a spot.</summary>
     public const float SprayDistance = 0.4f;
@@ -24,15 +21,6 @@ public sealed class objectmovescriptlvl6 : Component
     /// <summary>World units per second on the way home.</summary>
     public const float HomeSpeed = 10f;
 
-    private Collider2D? col;
-    public bool canmove;
-    /// <summary>Its world position on start; the cream-step events put it back here too.</summary>
-    public Vector3 startpos;
-    public bool isrightplace;
-    public int currentsortinglayer;
-    private Vector3 mousepos;
-    private Vector3 distancebtw;
-    public bool doit;
     public receptionscript3? rs;
     public bool isfinal;
     public bool isnext;
@@ -47,58 +35,39 @@ public sealed class objectmovescriptlvl6 : Component
     /// <summary>Water spots done; above <see cref="WaterSpotsBeforeHome"/> the spraying tool goes home.</summary>
     public int currentwater;
 
+    private protected override LevelManager Manager => Level;
+    private managerlvl6 Level => FindLive<managerlvl6>()!;
+
+    // Still carried after a drop too: the hidden object keeps following until someone brings it back,
+    // except in the frame the finger lifts.
+    private protected override bool StaysPutWhenLifted => true;
+
     protected override void OnStart()
     {
         currentrss = 0;
         currentragwa = 0;
         currentwater = 0;
-        distancebtw = Vector3.Zero;
-        mousepos = Vector3.Zero;
-        currentsortinglayer = Renderer.SortingOrder;
-        startpos = Transform.Position;
-        isrightplace = false;
-        canmove = false;
-        col = GameObject.GetComponent<Collider2D>();
+        base.OnStart();
     }
 
-    protected override void OnUpdate()
+    /// <summary>Its own order: a click, then the hand of the step (the spraying tool's own hands) before its animator stops.</summary>
+    private protected override void PickUp()
     {
-        mousepos = MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
-
-        if (Pointer.Pressed && !canmove && doit && col!.OverlapPoint(new Vector2(mousepos.X, mousepos.Y)))
-        {
-            SoundCalls.Play(this, "buton");
-            var manager = FindLive<managerlvl6>()!;
-            if (isfourtool) manager.hands2!.SetActive(true);
-            else manager.allowcurrenthand();
-            OwnAnimator.Enabled = false;
-            canmove = true;
-            Renderer.SortingOrder = objectmovescript.CarriedSortingOrder;
-            distancebtw = Transform.Position - mousepos;
-        }
-
-        if (Pointer.Held && canmove && doit) checkresult();
-
-        if (Pointer.Released)
-        {
-            if (!canmove) return;
-            if (doit)
-            {
-                var manager = FindLive<managerlvl6>()!;
-                if (isfourtool) manager.hands2!.SetActive(false);
-                manager.resethand();
-                OwnAnimator.Enabled = true;
-                Renderer.SortingOrder = currentsortinglayer;
-                Transform.Position = startpos;
-                canmove = false;
-            }
-            return;
-        }
-        if (!canmove) return;
-
-        // Still carried after a drop too: the hidden object keeps following until someone brings it back.
-        Transform.Position = new Vector3(mousepos.X, mousepos.Y, 0) + distancebtw;
+        SoundCalls.Play(this, "buton");
+        var manager = Level;
+        if (isfourtool) manager.hands2!.SetActive(true);
+        else manager.allowcurrenthand();
+        OwnAnimator.Enabled = false;
+        TakeInHand();
     }
+
+    private protected override void PutBack()
+    {
+        if (isfourtool) Level.hands2!.SetActive(false);
+        PutBackHandFirst();
+    }
+
+    private protected override void WhileHeld() => checkresult();
 
     /// <summary>The drop test, run on every held frame while carried: no release is needed.</summary>
     public void checkresult()
@@ -109,13 +78,11 @@ public sealed class objectmovescriptlvl6 : Component
             if (currentrss >= 0 && currentrss < rss.Count)
             {
                 var t = rss[currentrss];
-                if (Flat.Distance(t.Transform.Position, Transform.Position) < objectmovescript.DropDistance)
+                if (FlatDistanceTo(t.Transform.Position) < DropDistance)
                 {
                     t.isfinded = true;
-                    ReachedTarget();
-                    doit = false;
-                    Transform.Position = startpos;
-                    OwnAnimator.Enabled = false;
+                    MoveHandOn();
+                    LockAtHome();
                     GameObject.SetActive(false);
                 }
             }
@@ -135,18 +102,14 @@ public sealed class objectmovescriptlvl6 : Component
 
         if (issecondetool || isfourtool) return;
 
-        if (Flat.Distance(rs!.Transform.Position, Transform.Position) >= objectmovescript.DropDistance) return;
+        if (FlatDistanceTo(rs!.Transform.Position) >= DropDistance) return;
         isrightplace = true;
         rs.isfinded = true;
-        var manager = ReachedTarget();
+        MoveHandOn();
+        var manager = Level;
         if (isnext) manager.allownexttool();
         if (isfinal) manager.iswinwait = true;
-        if (isfirsttool)
-        {
-            doit = false;
-            Transform.Position = startpos;
-            OwnAnimator.Enabled = false;
-        }
+        if (isfirsttool) LockAtHome();
         GameObject.SetActive(false);
     }
 
@@ -166,17 +129,8 @@ public sealed class objectmovescriptlvl6 : Component
             Transform.Position = MoveTowards(Transform.Position, startpos, HomeSpeed * Time.DeltaTime);
             return;
         }
-        FindLive<managerlvl6>()!.allownexttool();
+        Level.allownexttool();
         Enabled = false;
-    }
-
-    /// <summary>Hides the hands and moves the hand index on, never past the last hand.</summary>
-    private managerlvl6 ReachedTarget()
-    {
-        var manager = FindLive<managerlvl6>()!;
-        manager.resethand();
-        if (manager.currenthand < manager.hands.Count - 1) manager.currenthand += 1;
-        return manager;
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)
@@ -185,7 +139,4 @@ public sealed class objectmovescriptlvl6 : Component
         var length = gap.Length();
         return length <= step ? to : from + gap / length * step;
     }
-
-    private SpriteRenderer Renderer => GameObject.GetComponent<SpriteRenderer>()!;
-    private Animator OwnAnimator => GameObject.GetComponent<Animator>()!;
 }

@@ -29,7 +29,7 @@ public sealed class tool1lvl6script : TapTool
     protected override void OnUpdate()
     {
         if (!cando) return;
-        var p = MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
+        var p = PointerWorld;
         mousepos = new Vector2(p.X, p.Y);
         if (!TappedThisFrame()) return;
         var manager = FindLive<managerlvl6>()!;

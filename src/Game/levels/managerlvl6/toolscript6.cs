@@ -33,12 +33,12 @@ public sealed class toolscript6 : TapTool
         {
             case ClonesTool3:
                 Settle();
-                manager.creattool3(PointerWorldPoint());
+                manager.creattool3(PointerWorld);
                 manager.allowcurrenthand();
                 break;
             case ClonesTool2:
                 Settle();
-                manager.creattool2(PointerWorldPoint());
+                manager.creattool2(PointerWorld);
                 break;
             case ShowsToy:
                 Settle();
@@ -55,6 +55,4 @@ public sealed class toolscript6 : TapTool
         GameObject.GetComponent<Animator>()!.Enabled = false;
         Transform.LocalScale = Vector3.One;
     }
-
-    private Vector3 PointerWorldPoint() => MainCamera.ScreenToWorldPoint(new Vector3(Pointer.ScreenPosition, 0));
 }

@@ -15,7 +15,7 @@ namespace TinyCarers.Game.Levels.Lvl6g3;
 public sealed class managerlvl6g3 : DelayedWinLevelManager
 {
     /// <summary>The arming step moves the tool index on only up to this tool; later calls re-arm it.</summary>
-    public const int LastArmedTool = 4;
+    public const int LastTool = 4;
 
     /// <summary>How long the win waits once <see cref="iswinwait"/> is set; no code of the level sets it.</summary>
     public const float WinDelay = 1.5f;
@@ -32,12 +32,9 @@ public sealed class managerlvl6g3 : DelayedWinLevelManager
 
     protected override void OnStart()
     {
-        // The hands are taken before the indices are reset, the hints after; a broken hand parent stops here.
+        // The hands are taken before the start resets the indices, the hints after; a broken hand parent stops here.
         CollectHands();
-        iswin = false;
-        currentaffichage = 0;
-        currenttool = 0;
-        currenthand = 0;
+        StartFromFirstTool();
         CollectHints();
         allownexttool();
         applybabycryanim();
@@ -51,27 +48,14 @@ public sealed class managerlvl6g3 : DelayedWinLevelManager
     /// </summary>
     public override void allownexttool()
     {
-        var tool = ArmCurrentTool<toolscriptlvl6g3>(showIfHidden: true);
-        var draggable = tool.GetComponent<objectmovescriptlvl6g3>();
-        if (draggable is not null) draggable.doit = true;
         var k = currenttool;
-        if (k == LastArmedTool) currentaffichage = LastArmedTool;
-        else if (k < LastArmedTool)
-        {
-            currentaffichage = k;
-            currenttool = k + 1;
-        }
+        ArmCurrentTool<toolscriptlvl6g3, objectmovescriptlvl6g3>(showIfHidden: true);
+        // Past the last tool neither index changes.
+        if (k <= LastTool) MoveOnFrom(k, LastTool);
     }
 
     /// <summary>The babies go quiet and still: no sound, and none of the three parameters set.</summary>
-    public void resetanimbaby()
-    {
-        SoundCalls.Stop(this, "laugh");
-        SoundCalls.Stop(this, "cry");
-        babiesanim!.SetBool("cry", false);
-        babiesanim.SetBool("eat", false);
-        babiesanim.SetBool("laugh", false);
-    }
+    public void resetanimbaby() => Babies.Quieten(this, babiesanim!);
 
     public void applybabycryanim()
     {

@@ -15,12 +15,12 @@ namespace TinyCarers.Game.Levels.Lvl7;
 public sealed class managerlvl7 : DelayedWinLevelManager
 {
     /// <summary>The arming step moves the tool index on only up to this tool; later calls re-arm it.</summary>
-    public const int LastArmedTool = 4;
+    public const int LastTool = 4;
     /// <summary>Arming this tool (the fourth) plays the happy jingle.</summary>
     public const int HappyTool = 3;
     /// <summary>How long she sleeps on screen before the win.</summary>
-    public const float WinWaitSeconds = 3.5f;
-    public const float LightWaitSeconds = 1.5f;
+    public const float WinDelay = 3.5f;
+    public const float LightDelay = 1.5f;
 
     /// <summary>The night that falls when the last toy is tapped; its own clip sends her to sleep.</summary>
     public GameObject? tool5;
@@ -41,7 +41,7 @@ public sealed class managerlvl7 : DelayedWinLevelManager
         allownexttool();
     }
 
-    protected override float SecondsBeforeWin => WinWaitSeconds;
+    protected override float SecondsBeforeWin => WinDelay;
 
     protected override void OnUpdate()
     {
@@ -54,7 +54,7 @@ public sealed class managerlvl7 : DelayedWinLevelManager
     {
         ArmCurrentTool<toolscriptlvl7>(showIfHidden: false);
         if (currenttool == HappyTool) SoundCalls.Play(this, "happy");
-        if (currenttool < LastArmedTool) currenttool += 1;
+        MoveToolIndexOn(LastTool);
     }
 
     /// <summary>Animation event: the bottle may be tapped once more (she wants more milk).</summary>
@@ -108,7 +108,7 @@ public sealed class managerlvl7 : DelayedWinLevelManager
     }
 
     /// <summary>The light burst a moment after a request; kept for scenes that start it, none does yet.</summary>
-    private IEnumerator rotardlight() => LightAfter(LightWaitSeconds);
+    private IEnumerator rotardlight() => LightAfter(LightDelay);
 
     private Animator BabyAnimator => baby!.GetComponent<Animator>()!;
 }
