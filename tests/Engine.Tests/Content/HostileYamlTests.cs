@@ -67,6 +67,19 @@ public sealed class HostileYamlTests : IDisposable
     }
 
     [Fact]
+    public void A_piece_no_scene_places_is_still_read_by_the_validator()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "pieces"));
+        File.WriteAllText(Path.Combine(root, "pieces", "spare.yaml"), HostileYaml.Cases["alias inside itself"].Text());
+        File.WriteAllText(Path.Combine(root, "pieces", "list.yaml"), "- name: a\n");
+
+        var problems = ContentValidator.Validate(new ContentFolder(root), TestWorlds.Types(), new ValidatorRules()).Problems;
+
+        Assert.Equal(["content/pieces/list.yaml:1: a piece is one object: a mapping with name:", "content/pieces/spare.yaml:1: alias *a stands inside the value it names, which would never end"],
+            problems.Select(p => p.ToString()));
+    }
+
+    [Fact]
     public void A_running_game_goes_on_past_a_hostile_scene_and_piece()
     {
         Plant("scene", HostileYaml.Cases["alias bomb"].Text());
