@@ -12,16 +12,7 @@ public static class HeadlessRun
     {
         var log = new StderrLog();
         var session = new GameSession(commandLine.DataDir, log);
-        if (session.StartProblems(commandLine.Scene ?? "menu") is { Count: > 0 } cannotStart)
-        {
-            foreach (var line in cannotStart) Console.Error.WriteLine(line);
-            return ExitCodes.BadUsage;
-        }
-        if (commandLine.Autoplay && Autoplay.ProblemsOf(session.Content) is { Count: > 0 } broken)
-        {
-            foreach (var line in broken) Console.Error.WriteLine(line);
-            return ExitCodes.BadUsage;
-        }
+        if (StartChecks.Refused(session, commandLine)) return ExitCodes.BadUsage;
         var host = new HeadlessHost(session.Services(new HeadlessAudioDevice()));
         session.Attach(host.World);
         var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content) : null;

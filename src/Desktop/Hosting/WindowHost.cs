@@ -39,16 +39,7 @@ public static class WindowHost
             return ExitCodes.NoDisplay;
         }
         var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
-        if (session.StartProblems(commandLine.Scene ?? "menu") is { Count: > 0 } cannotStart)
-        {
-            foreach (var line in cannotStart) Console.Error.WriteLine(line);
-            return ExitCodes.BadUsage;
-        }
-        if (commandLine.Autoplay && Autoplay.ProblemsOf(session.Content) is { Count: > 0 } broken)
-        {
-            foreach (var line in broken) Console.Error.WriteLine(line);
-            return ExitCodes.BadUsage;
-        }
+        if (StartChecks.Refused(session, commandLine)) return ExitCodes.BadUsage;
         using var output = RaylibAudioOutput.Open(log.Write);
         var audio = new EngineAudioDevice(output, sounds);
         var world = session.NewWorld(audio);
