@@ -27,6 +27,10 @@ public class CommandLineTests
         { "progress --data-dir /tmp/d", new CommandLine { DataDir = "/tmp/d", Command = CommandKind.Progress } },
         { "--help", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Help } },
         { "--scene lvl2 --help", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Help } },
+        { "--version", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Version } },
+        { "--install", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Install } },
+        { "--uninstall", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Uninstall } },
+        { "icons out/icons", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Icons, IconsDir = "out/icons" } },
     };
 
     [Theory]
@@ -60,6 +64,12 @@ public class CommandLineTests
     [InlineData("validate --frames 3", "validate does not take --frames")]
     [InlineData("progress --scene lvl1", "progress does not take --scene")]
     [InlineData("progress somewhere", "unexpected argument somewhere")]
+    [InlineData("--scene lvl1 --install", "--install goes alone")]
+    [InlineData("--install --uninstall", "--uninstall goes alone")]
+    [InlineData("--install --headless", "--install does not take --headless")]
+    [InlineData("--uninstall --data-dir /tmp/d", "--uninstall does not take --data-dir")]
+    [InlineData("icons", "icons needs a folder")]
+    [InlineData("icons out --frames 3", "icons does not take --frames")]
     public void Refuses_bad_usage_with_one_clear_line(string line, string expected)
     {
         Assert.Null(Parse(line, out var error));

@@ -37,5 +37,24 @@ public sealed class HeadlessCommandTests : IDisposable
         Assert.Contains("content/scenes/menu.yaml:4: unknown component class 'NoSuchClass'", bad.Stdout);
     }
 
+    [Fact]
+    public void A_newcomers_first_commands_answer_in_plain_lines()
+    {
+        var version = Game("--version");
+        Assert.Equal(0, version.ExitCode);
+        Assert.Matches(@"^tiny-carers \d+\.\d+\.\d+\n$", version.Stdout);
+
+        var help = Game("--help");
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("Scenes for --scene: chooselvl contactsheet lvl1 ", help.Stdout);
+        Assert.Contains("Ctrl+Q", help.Stdout);
+
+        var missing = temp.File("no such folder");
+        var progress = Game("progress", "--data-dir", missing);
+        Assert.Equal(0, progress.ExitCode);
+        Assert.Equal($"no progress in {missing}: the folder does not exist\n", progress.Stdout);
+        Assert.False(Directory.Exists(missing), "asking for progress made the folder");
+    }
+
     public void Dispose() => temp.Dispose();
 }

@@ -28,10 +28,14 @@ public sealed record CommandLine
     /// <summary>Developer option: print how long the first frame that takes input took to come, then quit.</summary>
     public bool TimeToInput { get; init; }
 
+    /// <summary>Folder given to <c>icons</c>: where the rendered launcher icons go.</summary>
+    public string? IconsDir { get; init; }
+
     public static string Usage => """
         Usage: tiny-carers [options]
                tiny-carers validate [DIR]
                tiny-carers progress [--data-dir DIR]
+               tiny-carers --install | --uninstall | --version
 
         Options:
           --scene NAME        start in this scene
@@ -40,6 +44,9 @@ public sealed record CommandLine
           --screenshot FILE   with --frames: save the last frame as a PNG
           --headless          run without a window (fixed clock)
           --autoplay          play the level's solution by itself
+          --install           add Tiny Carers to this user's application menu (Linux)
+          --uninstall         take it out again; progress is kept
+          --version           print the version
           --help              show this text
 
         Developer options:
@@ -47,7 +54,18 @@ public sealed record CommandLine
           --window WxH        open the window at this size
           --time-to-input     print the milliseconds from process start to the first
                               frame that takes input, then quit (start-up benchmark)
+          icons DIR           render the launcher icons (PNG and macOS .icns) into DIR
+
+        Quitting: the window's close button or Ctrl+Q (Esc does nothing, so a child
+        cannot end the game by accident).
         """;
+
+    /// <summary>The usage text and the scene names that <c>--scene</c> takes.</summary>
+    public static string Help(IEnumerable<string> sceneNames)
+    {
+        var names = string.Join(' ', sceneNames);
+        return Usage + "\n\nScenes for --scene: " + (names.Length > 0 ? names : "(no content folder found)");
+    }
 
     /// <summary>
     /// Reads <paramref name="args"/>. Returns the command line, or null with a one-line
@@ -74,6 +92,12 @@ public sealed record CommandLine
             result = result with { Command = CommandKind.Progress };
             i = 1;
         }
+        else if (args.Count > 0 && args[0] == "icons")
+        {
+            if (args.Count < 2 || args[1].StartsWith("--", StringComparison.Ordinal)) return Fail(out error, "icons needs a folder");
+            result = result with { Command = CommandKind.Icons, IconsDir = args[1] };
+            i = 2;
+        }
 
         for (; i < args.Count; i++)
         {
@@ -88,6 +112,18 @@ public sealed record CommandLine
             {
                 case "--help" or "-h":
                     return new CommandLine { Command = CommandKind.Help, DataDir = result.DataDir };
+                case "--version":
+                    return new CommandLine { Command = CommandKind.Version, DataDir = result.DataDir };
+                case "--install" or "--uninstall" when result.Command != CommandKind.Play || i > 0:
+                    return Fail(out error, $"{arg} goes alone");
+                case "--install":
+                    result = result with { Command = CommandKind.Install };
+                    break;
+                case "--uninstall":
+                    result = result with { Command = CommandKind.Uninstall };
+                    break;
+                case "--data-dir" when result.Command is CommandKind.Install or CommandKind.Uninstall or CommandKind.Icons:
+                    return Fail(out error, $"{NameOf(result.Command)} does not take --data-dir");
                 case "--data-dir":
                     var dir = Value();
                     if (string.IsNullOrEmpty(dir)) return Fail(out error, "--data-dir needs a folder");
@@ -155,7 +191,7 @@ public sealed record CommandLine
         }
         else
         {
-            var name = c.Command == CommandKind.Validate ? "validate" : "progress";
+            var name = NameOf(c.Command);
             var stray = c switch
             {
                 { Scene: not null } => "--scene",
@@ -172,6 +208,16 @@ public sealed record CommandLine
         }
         return error.Length == 0;
     }
+
+    private static string NameOf(CommandKind command) => command switch
+    {
+        CommandKind.Validate => "validate",
+        CommandKind.Progress => "progress",
+        CommandKind.Icons => "icons",
+        CommandKind.Install => "--install",
+        CommandKind.Uninstall => "--uninstall",
+        _ => command.ToString().ToLowerInvariant(),
+    };
 
     private static CommandLine? Fail(out string error, string message)
     {

@@ -13,8 +13,7 @@ public static class HeadlessRun
         var log = new StderrLog();
         var session = new GameSession(commandLine.DataDir, log);
         if (StartChecks.Refused(session, commandLine)) return ExitCodes.BadUsage;
-        var host = new HeadlessHost(session.Services(new HeadlessAudioDevice()));
-        session.Attach(host.World);
+        var host = new HeadlessHost(session.NewWorld(new HeadlessAudioDevice()));
         var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content) : null;
         host.LoadScene(commandLine.Scene ?? "menu");
         var frames = commandLine.Frames ?? 600;

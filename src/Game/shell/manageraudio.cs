@@ -20,8 +20,8 @@ public sealed class manageraudio : Component
     /// <summary>The instance that stays alive; class-wide, kept per world.</summary>
     public manageraudio? instance
     {
-        get => World.GetClassWide<manageraudio>();
-        set => World.SetClassWide(value);
+        get => World.ClassWide.Get<manageraudio>();
+        set => World.ClassWide.Set(value);
     }
 
     protected override void OnCreate()

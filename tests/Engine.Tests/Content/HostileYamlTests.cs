@@ -85,16 +85,18 @@ public sealed class HostileYamlTests : IDisposable
         Plant("scene", HostileYaml.Cases["alias bomb"].Text());
         Plant("piece", HostileYaml.Cases["nested 10000 deep in brackets"].Text());
         File.WriteAllText(Path.Combine(root, "scenes", "safe.yaml"), "objects:\n  - name: safe\n");
-        var host = TestWorlds.Fixture("sample");
-        var loader = new SceneLoader(new ContentFolder(root), TestWorlds.Types());
-        var game = new Engine.Hosting.HeadlessHost(new Engine.Scenes.WorldServices { Log = host.Log!, Types = TestWorlds.Types(), Scenes = loader });
+        var log = new Engine.Diagnostics.MemoryLog();
+        var types = TestWorlds.Types();
+        var loader = new SceneLoader(new ContentFolder(root), types);
+        var game = new Engine.Hosting.HeadlessHost(new Engine.Scenes.WorldServices()
+            .Set<Engine.Diagnostics.IDevLog>(log).Set(types).Set<Engine.Scenes.ISceneSource>(loader));
         game.World.Scenes.Fallback = "safe";
 
         Bounded(() => { loader.ReadAhead().Wait(); game.LoadScene("bad"); game.LoadScene("placer"); game.Step(); return 0; });
 
         Assert.Equal("safe", game.World.Scenes.Current);
-        Assert.Contains(host.Log!.Lines, l => l.StartsWith("content/scenes/bad.yaml:5: ", StringComparison.Ordinal));
-        Assert.Contains(host.Log!.Lines, l => l.StartsWith("content/pieces/p.yaml:1: ", StringComparison.Ordinal) && l.Contains("nested too deep"));
+        Assert.Contains(log.Lines, l => l.StartsWith("content/scenes/bad.yaml:5: ", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.StartsWith("content/pieces/p.yaml:1: ", StringComparison.Ordinal) && l.Contains("nested too deep"));
     }
 
     /// <summary>Writes the text as a file of that kind (a piece comes with a scene placing it); returns its reported name.</summary>

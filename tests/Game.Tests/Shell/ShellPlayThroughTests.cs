@@ -21,21 +21,15 @@ public class ShellPlayThroughTests
     {
         var content = ContentFolder.Locate();
         var log = new MemoryLog();
-        var types = GameComponents.CreateRegistry();
         var store = new MemorySettingsStore();
         if (storedLvl is { } l) store.SetInt(SavedProgress.LevelKey, l);
-        var host = new HeadlessHost(new WorldServices
-        {
-            Log = log,
-            Types = types,
-            Store = store,
-            Scenes = new SceneLoader(content, types),
-            Sprites = content.LoadSprites(log),
-            Clips = content.ListSounds(),
-        });
         var console = new StringWriter();
-        host.World.SetClassWide(new AnalyticsConsole(console));
-        host.World.Scenes.Fallback = GameComponents.FallbackScene;
+        var host = new HeadlessHost(new GameWorldBuilder(log)
+            .Content(ShippedGame.Load(content, log))
+            .Store(store)
+            .Console(console)
+            .FallbackToLevelSelect()
+            .Build());
         host.LoadScene(scene);
         host.Step();
         host.Wait(CurtainSeconds);

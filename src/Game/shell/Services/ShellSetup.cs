@@ -5,10 +5,10 @@ using TinyCarers.Engine.Storage;
 namespace TinyCarers.Game.Shell.Services;
 
 /// <summary>
-/// What a host wires up for the shell: the local analytics service and the house interstitials (give
-/// both to the world's services), then <see cref="Attach"/> once the world exists, which hands the
-/// analytics key to the analytics component, lets the cards draw into the world and makes a missing
-/// level scene fall back to the level select.
+/// What a host wires up for the shell: the local analytics service and the house interstitials, which
+/// <see cref="GameWorldBuilder.Shell"/> puts among the world's services and then <see cref="Attach"/>es:
+/// the analytics key goes to the world for the analytics component, the cards draw into the world and a
+/// missing level scene falls back to the level select.
 /// </summary>
 public sealed class ShellSetup
 {
@@ -41,10 +41,9 @@ public sealed class ShellSetup
             new HouseInterstitialService(configFolder, log));
     }
 
-    public void Attach(World world, TextWriter? console = null)
+    public void Attach(World world)
     {
-        world.SetClassWide(Key);
-        if (console is not null) world.SetClassWide(new AnalyticsConsole(console));
+        world.Services.Set(Key);
         Ads.Attach(world);
         world.Scenes.Fallback ??= GameComponents.FallbackScene;
     }
