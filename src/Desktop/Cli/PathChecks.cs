@@ -3,7 +3,7 @@ namespace TinyCarers.Desktop.Cli;
 /// <summary>
 /// The paths of a command line, checked against the file system before the first frame, so a bad
 /// one costs one clear line and exit 1 rather than a crash after all frames were played. Nothing is
-/// created here: a screenshot goes into a folder that exists, never into a tree made up for it.
+/// created here: a screenshot or a mix goes into a folder that exists, never into a tree made up for it.
 /// </summary>
 public static class PathChecks
 {
@@ -13,7 +13,8 @@ public static class PathChecks
         if (Folder("--data-dir", c.DataDir, mustExist: false) is { } data) return data;
         if (c.ValidateDir is { } validate && Folder("validate", validate, mustExist: true) is { } content) return content;
         if (c.SpritesDir is { } sprites && Folder("--sprites", sprites, mustExist: true) is { } spritesProblem) return spritesProblem;
-        if (c.Screenshot is { } shot) return Screenshot(shot);
+        if (c.Screenshot is { } shot && OutputFile("--screenshot", shot) is { } shotProblem) return shotProblem;
+        if (c.Mix is { } mix && OutputFile("--mix", mix) is { } mixProblem) return mixProblem;
         return null;
     }
 
@@ -25,13 +26,14 @@ public static class PathChecks
         return null;
     }
 
-    private static string? Screenshot(string path)
+    // A file the run writes at its end goes into a folder that exists now, so no run is played for nothing.
+    private static string? OutputFile(string option, string path)
     {
-        if (FullPath(path) is not { } full) return $"--screenshot: '{path}' is not a usable path";
-        if (Directory.Exists(full)) return $"--screenshot: {full} is a folder";
+        if (FullPath(path) is not { } full) return $"{option}: '{path}' is not a usable path";
+        if (Directory.Exists(full)) return $"{option}: {full} is a folder";
         var folder = Path.GetDirectoryName(full);
         if (folder is not null && !Directory.Exists(folder))
-            return $"--screenshot: there is no folder {folder} (it is not created; make it first)";
+            return $"{option}: there is no folder {folder} (it is not created; make it first)";
         return null;
     }
 
