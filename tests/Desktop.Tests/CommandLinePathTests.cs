@@ -21,7 +21,7 @@ public sealed class CommandLinePathTests : IDisposable
         { ["--frames", "2", "--screenshot", "/no/such/dir/x.png"], "there is no folder /no/such/dir" },
         { ["--frames", "2", "--screenshot", "{temp}/missing/x.png"], "it is not created" },
         { ["--sprites", "{temp}/nowhere"], "there is no folder" },
-        { ["--headless", "--frames", "2", "--mix", "/no/such/dir/x.wav"], "--mix: there is no folder /no/such/dir" },
+        { ["--headless", "--frames", "2", "--mix", "/no/such/dir/x.wav"], "--mix: cannot write /no/such/dir/x.wav: there is no folder /no/such/dir" },
         { ["--sprites", ""], "--sprites needs a folder" },
         { ["validate", ""], "validate needs a folder" },
         { ["validate", "{file}"], "is a file, not a folder" },

@@ -30,10 +30,10 @@ public static class PathChecks
     private static string? OutputFile(string option, string path)
     {
         if (FullPath(path) is not { } full) return $"{option}: '{path}' is not a usable path";
-        if (Directory.Exists(full)) return $"{option}: {full} is a folder";
+        if (Directory.Exists(full)) return $"{option}: cannot write {full}: it is a folder";
         var folder = Path.GetDirectoryName(full);
         if (folder is not null && !Directory.Exists(folder))
-            return $"{option}: there is no folder {folder} (it is not created; make it first)";
+            return $"{option}: cannot write {full}: there is no folder {folder} (it is not created; make it first)";
         return null;
     }
 
