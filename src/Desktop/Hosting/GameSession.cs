@@ -21,7 +21,7 @@ public sealed class GameSession
         Game = ShippedGame.Load(ContentFolder.Locate(contentRoot), log);
         Store = new FileSettingsStore(dataDir, log.Write, TinyCarers.Game.Shell.SavedProgress.Ranges);
         DataDir = dataDir;
-        Shell = ShellSetup.Create(dataDir, Environment.GetEnvironmentVariable, log);
+        Shell = ShellSetup.Create(dataDir, Environment.GetEnvironmentVariable, log, version: Cli.AppVersion.Current);
         // Off the frame: the first scene and every scene change then only build their objects.
         _ = Scenes.ReadAhead();
     }

@@ -56,6 +56,8 @@ public static class WindowHost
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
             if (autoplay is not null) autoplay.Drive();
             else GameWindow.SamplePointer(world.Pointer);
+            // The daily play time counts only while the child can see the game.
+            if (session.Shell.PlayTime is { } playTime) playTime.WindowFocused = Raylib.IsWindowFocused();
             // A long stall (a dragged window) must not fast-forward the level.
             world.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
             window.SyncCursor(world.Cursor);

@@ -74,13 +74,13 @@ public class ShellPlayThroughTests
         host.ReleaseNow();
         Assert.True(host.StepUntil(() => host.World.Scenes.Current == "settings", 120));
         host.Wait(CurtainSeconds);
-        Assert.Equal("shared/toggle_music_on", host.Object("panel/music").GetComponent<UIImage>()!.Sprite!.Name);
+        Assert.Equal("shared/toggle_music_on", host.Object("soundpage/music").GetComponent<UIImage>()!.Sprite!.Name);
 
-        host.Tap("panel/music");
+        host.Tap("soundpage/music");
         var audio = host.World.FindLive<manageraudio>()!;
         Assert.True(audio.mutingmusic);
         Assert.False(audio.mutingsound);
-        Assert.Equal("shared/toggle_music_off", host.Object("panel/music").GetComponent<UIImage>()!.Sprite!.Name);
+        Assert.Equal("shared/toggle_music_off", host.Object("soundpage/music").GetComponent<UIImage>()!.Sprite!.Name);
         Assert.True(Muted(host, "theme2"));
         Assert.False(Muted(host, "button"));
 
