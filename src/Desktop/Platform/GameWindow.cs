@@ -68,8 +68,8 @@ public sealed class GameWindow : IDisposable
         SetIcon();
 
         var window = new GameWindow(exactSize is null ? placementDir : null, placement);
-        if (exactSize is null) window.RestorePosition(placement);
-        else window.FitSizeToMonitor(placement);
+        if (exactSize is null) RestorePosition(placement);
+        else FitSizeToMonitor(placement);
         window.Frame = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return window;
     }
@@ -117,7 +117,7 @@ public sealed class GameWindow : IDisposable
         if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
     }
 
-    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     public void ToggleFullscreen()
     {
@@ -223,7 +223,7 @@ public sealed class GameWindow : IDisposable
     }
 
     // An exact size asked on the command line is kept unless it would not fit on the screen.
-    private void FitSizeToMonitor(WindowPlacement placement)
+    private static void FitSizeToMonitor(WindowPlacement placement)
     {
         var monitor = Raylib.GetCurrentMonitor();
         int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
@@ -232,7 +232,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowPosition((int)Raylib.GetMonitorPosition(monitor).X, (int)Raylib.GetMonitorPosition(monitor).Y);
     }
 
-    private void RestorePosition(WindowPlacement placement)
+    private static void RestorePosition(WindowPlacement placement)
     {
         var monitor = Raylib.GetCurrentMonitor();
         Vector2 origin = Raylib.GetMonitorPosition(monitor);

@@ -177,7 +177,7 @@ internal sealed class RecipeReader
             Math.Max(release, Envelope.MinRelease));
     }
 
-    private IReadOnlyList<double> ReadContour(YamlNode node)
+    private List<double> ReadContour(YamlNode node)
     {
         if (node is YamlSequenceNode list)
         {
@@ -233,7 +233,7 @@ internal sealed class RecipeReader
     // Notes are "C5:1 E5:0.5 r:1/2 C4+E4+G4:2": a note, rest (r or -), hit (x) or chord, then
     // beats after the colon (the previous length when left out). A list of such strings reads
     // as one line after another, which keeps long tunes to a bar per line.
-    private IReadOnlyList<NoteSpec> ReadNotes(YamlNode node, double layerStart, double? layerPitch, double transpose,
+    private List<NoteSpec> ReadNotes(YamlNode node, double layerStart, double? layerPitch, double transpose,
         bool noise)
     {
         IEnumerable<YamlNode> lines = node switch
@@ -267,7 +267,7 @@ internal sealed class RecipeReader
         return notes;
     }
 
-    private IEnumerable<double> NotePitches(YamlNode line, string token, string what, double? layerPitch,
+    private List<double> NotePitches(YamlNode line, string token, string what, double? layerPitch,
         double transpose, bool noise)
     {
         if (what == "x")
