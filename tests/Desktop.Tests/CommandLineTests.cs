@@ -23,6 +23,7 @@ public class CommandLineTests
         { "--headless --autoplay --scene lvl1 --frames 600", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Headless = true, Autoplay = true, Scene = "lvl1", Frames = 600 } },
         { "--autoplay --input switch", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Autoplay = true, Input = InputKind.Switch } },
         { "--headless --input Touch --autoplay", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Headless = true, Autoplay = true, Input = InputKind.Touch } },
+        { "--headless --autoplay --mix play.wav", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Headless = true, Autoplay = true, Mix = "play.wav" } },
         { "--sprites fixtures --window 800x600", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", SpritesDir = "fixtures", Window = new WindowSize(800, 600) } },
         { "--window 1280x720 --time-to-input", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Window = new WindowSize(1280, 720), TimeToInput = true } },
         { "validate", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Validate } },
@@ -65,6 +66,10 @@ public class CommandLineTests
     [InlineData("--autoplay --input joystick", "--input needs mouse, touch, keys or switch")]
     [InlineData("--autoplay --input 2", "--input needs mouse, touch, keys or switch")]
     [InlineData("validate --input mouse", "validate does not take --input")]
+    [InlineData("--headless --mix", "--mix needs a file name ending in .wav")]
+    [InlineData("--headless --mix play.mp3", "--mix needs a file name ending in .wav")]
+    [InlineData("--mix play.wav", "--mix renders a headless run; add --headless")]
+    [InlineData("validate --mix a.wav", "validate does not take --mix")]
     [InlineData("--window 800", "--window needs a size like 1280x720")]
     [InlineData("--window 0x600", "--window needs a size like 1280x720")]
     [InlineData("--data-dir", "--data-dir needs a folder")]

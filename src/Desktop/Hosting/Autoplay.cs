@@ -2,6 +2,7 @@ using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Input.Devices;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Game;
 using TinyCarers.Game.LevelKit.Solutions;
 
 namespace TinyCarers.Desktop.Hosting;
@@ -14,11 +15,15 @@ namespace TinyCarers.Desktop.Hosting;
 /// </summary>
 public sealed class Autoplay
 {
+    private readonly World world;
+    private readonly IDevLog log;
     private readonly DeviceDriver driver;
     private readonly IEnumerator<int> frames;
 
     private Autoplay(World world, IDevLog log, Engine.Content.ContentFolder content, InputKind input)
     {
+        this.world = world;
+        this.log = log;
         driver = DeviceDriver.For(input, world);
         frames = new AutoPilot(driver, content, log.Write).Frames().GetEnumerator();
     }
@@ -29,12 +34,32 @@ public sealed class Autoplay
     public static Autoplay Create(World world, IDevLog log, Engine.Content.ContentFolder content, InputKind input = InputKind.Mouse) =>
         new(world, log, content, input);
 
+    /// <summary>
+    /// The solution files read as the autopilot will read them, before the first frame: their problems,
+    /// one FILE:LINE line each (none when all of them read).
+    /// </summary>
+    public static IReadOnlyList<string> ProblemsOf(Engine.Content.ContentFolder content) =>
+        GameFileChecks.Solutions(content).Select(p => $"autoplay: {p}").ToList();
+
+    /// <summary>Why the autopilot cannot go on (a damaged scene it relies on, say); null while it plays.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Advances the solution by one frame and sets the pointer sample for it.</summary>
     public void Drive() => Drive(HeadlessHost.FrameTime);
 
     public void Drive(float seconds)
     {
-        frames.MoveNext();
+        if (Failure is null)
+        {
+            try { frames.MoveNext(); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Content the autopilot leans on (the level select's locks, a solution) is broken: say so
+                // and let the host stop, rather than go down with an index exception.
+                Failure = $"autoplay: cannot go on in scene '{world.Scenes.Current}': {e.Message}";
+                log.Write(Failure);
+            }
+        }
         driver.Feed(seconds);
     }
 }

@@ -40,6 +40,7 @@ public static class WindowHost
             return ExitCodes.NoDisplay;
         }
         var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
+        if (StartChecks.Refused(session, commandLine)) return ExitCodes.BadUsage;
         using var output = RaylibAudioOutput.Open(log.Write);
         var audio = new EngineAudioDevice(output, sounds);
         var world = session.NewWorld(audio);
@@ -55,9 +56,11 @@ public static class WindowHost
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         world.Scenes.LoadNow(firstScene);
-        WindowLoop.Run(window, textures, commandLine, (_, _) =>
+        var written = WindowLoop.Run(window, textures, commandLine, (_, _) =>
         {
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
+            // The daily play time counts only while the child can see the game.
+            if (session.Shell.PlayTime is { } playTime) playTime.WindowFocused = Raylib.IsWindowFocused();
             // A long stall (a dragged window) must not fast-forward the level.
             var seconds = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             if (autoplay is not null) autoplay.Drive(seconds);
@@ -68,6 +71,8 @@ public static class WindowHost
             hand.Draw(pointer.Input, window.Frame, Raylib.GetTime());
         }, frame =>
         {
+            // Content the autopilot leans on is broken: it has said so, and the run ends with exit 1.
+            if (autoplay?.Failure is not null) return false;
             // After the first frame, so the rehearsal never delays the window coming up.
             if (frame == 1) _ = WarmUp.Start(session);
             if (!commandLine.TimeToInput) return true;
@@ -75,7 +80,7 @@ public static class WindowHost
             Console.WriteLine(TimeToInput.Line());
             return false;
         });
-        return ExitCodes.Done;
+        return written && autoplay?.Failure is null ? ExitCodes.Done : ExitCodes.BadUsage;
     }
 
     /// <summary>
