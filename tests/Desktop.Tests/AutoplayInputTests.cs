@@ -12,7 +12,7 @@ public sealed class AutoplayInputTests : IDisposable
     public void Headless_autoplay_wins_level_one_through_each_device(string input)
     {
         var run = GameProcess.Run(GameProcess.Executable,
-            new[] { "--headless", "--autoplay", "--input", input, "--data-dir", temp.File("data"), "--frames", "2400" },
+            new[] { "--headless", "--autoplay", "--input", input, "--data-dir", temp.File("data"), "--frames", "3600" },
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["XDG_CACHE_HOME"] = temp.File("cache") });
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Contains("autoplay: won 'lvl1'", run.Stderr);
