@@ -115,10 +115,14 @@ public class HandInputTests
         Assert.All(seen, p => Assert.True(Vector2.Distance(p, new Vector2(1, 1)) <= Scanner.CircleRadius + 1e-4f));
         Assert.True(seen.Max(p => p.X) - seen.Min(p => p.X) > Scanner.CircleRadius);
         Assert.True(seen.Max(p => p.Y) - seen.Min(p => p.Y) > Scanner.CircleRadius);
-        run.Run("space");
+        // Gone while held (a tool picked up is no longer a stop): the highlight goes, the hand stays.
         targets.Targets.Clear();
+        var at = run.Input.Hand.Position;
         run.Run("");
         Assert.Null(run.Input.Highlight);
+        Assert.StartsWith("R", run.Run("space"));
+        Assert.Null(run.Input.Highlight);
         Assert.StartsWith("-", run.Run("tab"));
+        Assert.Equal(at, run.Input.Hand.Position);
     }
 }

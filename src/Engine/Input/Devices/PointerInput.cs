@@ -41,7 +41,7 @@ public sealed class PointerInput
     public bool HidesCursor => Source != PointerSource.Mouse;
 
     /// <summary>The target scanning highlights, while scanning.</summary>
-    public ScanTarget? Highlight => Source == PointerSource.Scan ? Scanner.Current : null;
+    public ScanTarget? Highlight => Source == PointerSource.Scan ? Scanner.Shown : null;
 
     /// <summary>Turns what the devices did since the last frame into this frame's pointer sample.</summary>
     public PointerSample Feed(DeviceFrame f, float seconds, Camera camera)

@@ -19,11 +19,15 @@ public sealed class Scanner
     private Vector2 glideFrom;
     private float glided = GlideSeconds;
     private float circled;
+    private bool lost;
 
     public Scanner(IScanTargets source) => this.source = source;
 
     /// <summary>The thing the hand is on or on its way to; null before the first step or once it is gone.</summary>
     public ScanTarget? Current { get; private set; }
+
+    /// <summary>What to highlight: the current thing while it still takes a touch (a tool picked up no longer does).</summary>
+    public ScanTarget? Shown => lost ? null : Current;
 
     public bool FingerDown { get; private set; }
     public bool Gliding => glided < GlideSeconds;
@@ -42,6 +46,7 @@ public sealed class Scanner
             : at + steps;
         next = ((next % targets.Count) + targets.Count) % targets.Count;
         Current = targets[next];
+        lost = false;
         glideFrom = hand;
         glided = 0;
         circled = 0;
@@ -75,7 +80,7 @@ public sealed class Scanner
             return Vector2.Lerp(glideFrom, target.Point, t * t * (3f - 2f * t));
         }
         if (!FingerDown) return target.Point;
-        if (!target.Rub) return hand;
+        if (!target.Rub || lost) return hand;
         circled += seconds;
         var angle = circled / CircleSeconds * MathF.Tau;
         // The circle opens out over its first fifth, so the hand does not jump off the centre.
@@ -90,7 +95,9 @@ public sealed class Scanner
         source.Collect(targets);
         if (Current is not { } c) return;
         var i = targets.FindIndex(t => Equals(t.Key, c.Key));
+        lost = i < 0;
         if (i >= 0) Current = targets[i];
+        // Held, the hand keeps to where it was going; only the highlight goes.
         else if (!FingerDown) Current = null;
     }
 }
