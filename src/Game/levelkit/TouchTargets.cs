@@ -66,6 +66,8 @@ public static class TouchTargets
                 foreach (var named in Named(c))
                     if (IsPlace(named, carried) && seen.Add(named))
                         into.Add(new TouchTarget(named, Flat(named.Transform.Position), RadiusOf(named), false));
+        // The places that wait for a device or a clone under the finger, when one is in play.
+        if (!carried.Any(thing => thing.GetComponent<controlldevice>() is not null)) return;
         foreach (var o in world.Objects)
         {
             if (!o.ActiveInHierarchy || o.IsDestroyPending) continue;

@@ -40,12 +40,21 @@ public class ScanTargetTests
         host.Step(3);
         host.PressAt(host.PositionOf("tools/creamtube"));
         host.Step();
-        var names = Names(host.World);
-        Assert.Contains("cheek", names);
-        Assert.DoesNotContain("creamtube", names);
-        Assert.DoesNotContain("home", names);
+        // Its own target, and not the places that wait for the comb, which is not in play.
+        Assert.Equal(new[] { "cheek" }, Names(host.World));
         host.ReleaseNow();
         Assert.Contains("creamtube", Names(host.World));
+    }
+
+    [Fact]
+    public void While_a_device_follows_the_finger_the_places_that_wait_for_it_are_offered()
+    {
+        var host = GameHosts.Opened("lvl1", fallback: false);
+        host.PlayBefore("lvl1", "take the comb", untilItCanStart: true);
+        host.PressAt(host.PositionOf("tools/combbox"));
+        host.Step(2);
+        Assert.Contains("hair", Names(host.World));
+        Assert.DoesNotContain("combbox", Names(host.World));
     }
 
     [Fact]
