@@ -140,12 +140,13 @@ public sealed class WindowTests : IDisposable
     public void Fullscreen_keys_fill_the_screen(string keys, bool inOneSlowFrame)
     {
         Assert.True(Xvfb.FindOnPath("xdotool") is not null, "xdotool is missing (apt-get install xdotool)");
-        // Pressed one after another and held 100 ms, as a person does; the game runs long enough to see them.
+        // Pressed one after another and held 100 ms, as a person does; the game runs long enough to see them,
+        // even on a loaded machine where finding and focusing the window takes seconds.
         var pressed = keys.Split(' ');
         var press = string.Join("; ", pressed.Select(k => $"xdotool keydown {k}; sleep 0.1"));
         var release = string.Join("; ", pressed.Reverse().Select(k => $"xdotool keyup {k}"));
         var script = $"""
-            {Game("--window 800x600", frames: 240)} &
+            {Game("--window 800x600", frames: 600)} &
             game=$!
             window=$(xdotool search --sync --name '{GameWindow.Title}' | head -n 1)
             xdotool windowfocus --sync "$window"
