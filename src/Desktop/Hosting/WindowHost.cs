@@ -72,7 +72,7 @@ public static class WindowHost
                 cursorShown = world.Cursor.Visible;
                 if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
             }
-            renderer.Draw(world, window.Frame);
+            window.BarsFilled = renderer.Draw(world, window.Frame);
             var last = commandLine.Frames is { } frames && frame >= frames;
             window.EndFrame(last ? commandLine.Screenshot : null);
             // After the first frame, so the rehearsal never delays the window coming up.

@@ -73,14 +73,21 @@ public sealed class GameWindow : IDisposable
         RememberWindowed();
 
         Frame = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        BarsFilled = false;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(FrameColours.Backdrop);
     }
 
+    /// <summary>
+    /// Set when the scene's drawing already filled the bars this frame (its background carried out to the
+    /// edges); the plain bars are drawn otherwise. Cleared by every <see cref="BeginFrame"/>.
+    /// </summary>
+    public bool BarsFilled { get; set; }
+
     /// <summary>Draws the bars over anything that spilled out of the frame, then shows the frame.</summary>
     public void EndFrame(string? screenshotPath = null)
     {
-        DrawBars();
+        if (!BarsFilled) DrawBars();
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
     }
