@@ -41,13 +41,13 @@ public static class LogicBench
             for (var i = 0; i < AllocFrames; i++)
             {
                 rig.Frame();
-                rig.World.CollectDrawables(items);
+                DrawList.Collect(rig.World, items);
             }
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < AllocFrames; i++)
             {
                 rig.Frame();
-                rig.World.CollectDrawables(items);
+                DrawList.Collect(rig.World, items);
             }
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)AllocFrames;
             report.Add($"alloc.{scene}.bytes_per_frame", bytes, 0, decimals: 1);

@@ -26,8 +26,7 @@ public static class PlaythroughBench
             var button = buttons.IndexOf(solution.Level);
             // Button 0 is open from the start; any later one opens once the level before it is won.
             session.Store.SetInt("lvl", solution.Enter.Count == 0 ? buttons.Count - 1 : Math.Max(0, button - 1));
-            var host = new HeadlessHost(session.Services(new HeadlessAudioDevice()));
-            GameParts.Quiet(session.Attach(host.World));
+            var host = new HeadlessHost(GameParts.Builder(session, new HeadlessAudioDevice()).Build());
             host.LoadScene(solution.Enter.Count == 0 ? solution.Level : "menu");
             var runner = new SolutionRunner(solution, new HeadlessPointerDriver(host));
             runner.Run();
@@ -42,7 +41,7 @@ public static class PlaythroughBench
     private static List<string> LevelButtons()
     {
         var session = new Desktop.Hosting.GameSession(Scratch.Fresh("play"), new MemoryLog());
-        var host = new HeadlessHost(session.Services(new HeadlessAudioDevice()));
+        var host = new HeadlessHost(GameParts.Builder(session, new HeadlessAudioDevice()).Build());
         host.LoadScene("chooselvl");
         host.Step();
         return host.World.FindLive<Game.Shell.managerchoose>()!.namelvl.ToList();

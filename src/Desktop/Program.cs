@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Platform.WindowsConsole.AttachToParent();
         var commandLine = CommandLine.Parse(args, Environment.GetEnvironmentVariable, out var error);
         if (commandLine is null)
         {
@@ -18,12 +19,18 @@ public static class Program
         switch (commandLine.Command)
         {
             case CommandKind.Help:
-                Console.WriteLine(CommandLine.Usage);
+                Console.WriteLine(CommandLine.Help(TinyCarers.Engine.Content.ContentFolder.Locate().SceneNames));
                 return ExitCodes.Done;
+            case CommandKind.Version:
+                return SetupCommands.Version();
+            case CommandKind.Install or CommandKind.Uninstall:
+                return SetupCommands.Install(commandLine, commandLine.Command == CommandKind.Install);
+            case CommandKind.Icons:
+                return SetupCommands.Icons(commandLine.IconsDir!);
             case CommandKind.Validate:
-                return Tools.Validate(commandLine.ValidateDir);
+                return Commands.Validate(commandLine.ValidateDir);
             case CommandKind.Progress:
-                return Tools.Progress(commandLine.DataDir);
+                return Commands.Progress(commandLine.DataDir);
         }
         if (commandLine.Headless) return HeadlessRun.Run(commandLine);
         return commandLine.SpritesDir is { } sprites ? SpriteDemoHost.Run(commandLine, sprites) : WindowHost.Run(commandLine);

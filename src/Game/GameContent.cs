@@ -8,7 +8,7 @@ public static class GameContent
     public static ValidatorRules Rules(Func<ContentFolder, IEnumerable<ContentProblem>>? extraChecks = null) => new()
     {
         IsLevelScene = name => name.StartsWith("lvl", StringComparison.Ordinal),
-        IsToolScene = name => name == "contactsheet",
+        IsDeveloperSheet = name => name == "contactsheet",
         TransitionClass = "transscript",
         AudioManagerClass = "manageraudio",
         EffectSprites = new[] { "shared/light_burst", "shared/touch_light" },

@@ -221,5 +221,33 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("scene: loaded 'chooselvl'", result.Stderr);
     }
 
+    [XvfbFact]
+    public void Esc_is_ignored_and_Ctrl_Q_ends_the_game_cleanly_with_its_icon_and_title_shown()
+    {
+        Assert.True(Xvfb.FindOnPath("xprop") is not null, "xprop is missing (apt-get install x11-utils)");
+        // No --frames: only a key can end this run. Each key is held 100 ms, as a hand does.
+        var script = $"""
+            "$GAME" --data-dir '{DataDir}' &
+            game=$!
+            window=$(xdotool search --sync --name '^{GameWindow.Title}$' | head -n 1)
+            xdotool windowfocus --sync "$window"
+            sleep 1
+            xprop -id "$window" _NET_WM_ICON | head -c 60; echo
+            xdotool keydown Escape; sleep 0.1; xdotool keyup Escape; sleep 1
+            kill -0 $game && echo "alive after Esc"
+            xdotool keydown ctrl; xdotool keydown q; sleep 0.1; xdotool keyup q; xdotool keyup ctrl
+            wait $game
+            echo "game ended: $?"
+            """;
+
+        var result = Xvfb.RunScript(script, "1280x720", Environment);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stdout}\n{result.Stderr}");
+        Assert.Contains("Icon (128 x 128)", result.Stdout);
+        Assert.Contains("alive after Esc", result.Stdout);
+        Assert.Contains("game ended: 0", result.Stdout);
+        Assert.True(File.Exists(Path.Combine(DataDir, WindowPlacement.FileName)), "the window's place was not saved on the way out");
+    }
+
     public void Dispose() => temp.Dispose();
 }

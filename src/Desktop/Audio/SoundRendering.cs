@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using TinyCarers.Engine.Audio.Mixing;
 using TinyCarers.Engine.Audio.Synthesis;
 using TinyCarers.Engine.Diagnostics;
 
@@ -20,8 +21,9 @@ public static class SoundRendering
         {
             var library = SoundLibrary.LoadDirectory(content.Sounds);
             foreach (var p in library.Problems) log.Write($"sound: {p}");
-            // Lazy: one render per sound, however many threads ask for it.
-            var rendered = library.Recipes.ToDictionary(r => r.Key, r => new Lazy<RenderedSound>(() => Synthesizer.Render(r.Value)), StringComparer.Ordinal);
+            // Lazy: one render per sound, however many threads ask for it; only the 16-bit copy is kept.
+            var rendered = library.Recipes.ToDictionary(r => r.Key,
+                r => new Lazy<PcmSound>(() => PcmSound.From(Synthesizer.Render(r.Value), r.Value)), StringComparer.Ordinal);
             return (library, rendered);
         });
         _ = sounds.ContinueWith(t =>
@@ -36,8 +38,7 @@ public static class SoundRendering
         {
             var (library, rendered) = t.Result;
             if (!library.Recipes.ContainsKey(name)) return null;
-            var sound = rendered[name].Value;
-            return (RenderedClip?)new RenderedClip(sound.Samples, sound.SampleRate, sound.Loop);
+            return (RenderedClip?)new RenderedClip(rendered[name].Value);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         return name => asked.GetOrAdd(name, render);
     }

@@ -7,4 +7,8 @@ public enum CommandKind
     Validate,
     Progress,
     Help,
+    Version,
+    Install,
+    Uninstall,
+    Icons,
 }

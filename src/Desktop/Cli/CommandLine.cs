@@ -16,6 +16,9 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>With --headless: the WAV file the run's sound is mixed into, as the window would play it.</summary>
+    public string? Mix { get; init; }
+
     /// <summary>Folder given to <c>validate</c>; null means the shipped content.</summary>
     public string? ValidateDir { get; init; }
 
@@ -28,10 +31,14 @@ public sealed record CommandLine
     /// <summary>Developer option: print how long the first frame that takes input took to come, then quit.</summary>
     public bool TimeToInput { get; init; }
 
+    /// <summary>Folder given to <c>icons</c>: where the rendered launcher icons go.</summary>
+    public string? IconsDir { get; init; }
+
     public static string Usage => """
         Usage: tiny-carers [options]
                tiny-carers validate [DIR]
                tiny-carers progress [--data-dir DIR]
+               tiny-carers --install | --uninstall | --version
 
         Options:
           --scene NAME        start in this scene
@@ -40,6 +47,10 @@ public sealed record CommandLine
           --screenshot FILE   with --frames: save the last frame as a PNG
           --headless          run without a window (fixed clock)
           --autoplay          play the level's solution by itself
+          --mix FILE          with --headless: mix the run's sound into FILE (.wav)
+          --install           add Tiny Carers to this user's application menu (Linux)
+          --uninstall         take it out again; progress is kept
+          --version           print the version
           --help              show this text
 
         Developer options:
@@ -47,7 +58,18 @@ public sealed record CommandLine
           --window WxH        open the window at this size
           --time-to-input     print the milliseconds from process start to the first
                               frame that takes input, then quit (start-up benchmark)
+          icons DIR           render the launcher icons (PNG and macOS .icns) into DIR
+
+        Quitting: the window's close button or Ctrl+Q (Esc does nothing, so a child
+        cannot end the game by accident).
         """;
+
+    /// <summary>The usage text and the scene names that <c>--scene</c> takes.</summary>
+    public static string Help(IEnumerable<string> sceneNames)
+    {
+        var names = string.Join(' ', sceneNames);
+        return Usage + "\n\nScenes for --scene: " + (names.Length > 0 ? names : "(no content folder found)");
+    }
 
     /// <summary>
     /// Reads <paramref name="args"/>. Returns the command line, or null with a one-line
@@ -71,6 +93,12 @@ public sealed record CommandLine
             result = result with { Command = CommandKind.Progress };
             i = 1;
         }
+        else if (args.Count > 0 && args[0] == "icons")
+        {
+            if (args.Count < 2 || args[1].StartsWith("--", StringComparison.Ordinal)) return Fail(out error, "icons needs a folder");
+            result = result with { Command = CommandKind.Icons, IconsDir = args[1] };
+            i = 2;
+        }
 
         for (; i < args.Count; i++)
         {
@@ -85,6 +113,18 @@ public sealed record CommandLine
             {
                 case "--help" or "-h":
                     return new CommandLine { Command = CommandKind.Help, DataDir = result.DataDir };
+                case "--version":
+                    return new CommandLine { Command = CommandKind.Version, DataDir = result.DataDir };
+                case "--install" or "--uninstall" when result.Command != CommandKind.Play || i > 0:
+                    return Fail(out error, $"{arg} goes alone");
+                case "--install":
+                    result = result with { Command = CommandKind.Install };
+                    break;
+                case "--uninstall":
+                    result = result with { Command = CommandKind.Uninstall };
+                    break;
+                case "--data-dir" when result.Command is CommandKind.Install or CommandKind.Uninstall or CommandKind.Icons:
+                    return Fail(out error, $"{NameOf(result.Command)} does not take --data-dir");
                 case "--data-dir":
                     var dir = Value();
                     if (dir is null) return Fail(out error, "--data-dir needs a folder");
@@ -112,6 +152,12 @@ public sealed record CommandLine
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
+                    break;
+                case "--mix":
+                    var wav = Value();
+                    if (wav is null || !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                        return Fail(out error, "--mix needs a file name ending in .wav");
+                    result = result with { Mix = wav };
                     break;
                 case "--sprites":
                     var sprites = Value();
@@ -147,12 +193,14 @@ public sealed record CommandLine
                 error = "--screenshot needs a window; leave out --headless";
             else if (c.Headless && c.Window is not null)
                 error = "--window needs a window; leave out --headless";
+            else if (c.Mix is not null && !c.Headless)
+                error = "--mix renders a headless run; add --headless";
             else if (c.Headless && c.TimeToInput)
                 error = "--time-to-input needs a window; leave out --headless";
         }
         else
         {
-            var name = c.Command == CommandKind.Validate ? "validate" : "progress";
+            var name = NameOf(c.Command);
             var stray = c switch
             {
                 { Scene: not null } => "--scene",
@@ -160,6 +208,7 @@ public sealed record CommandLine
                 { Screenshot: not null } => "--screenshot",
                 { Headless: true } => "--headless",
                 { Autoplay: true } => "--autoplay",
+                { Mix: not null } => "--mix",
                 { SpritesDir: not null } => "--sprites",
                 { Window: not null } => "--window",
                 { TimeToInput: true } => "--time-to-input",
@@ -169,6 +218,16 @@ public sealed record CommandLine
         }
         return error.Length == 0;
     }
+
+    private static string NameOf(CommandKind command) => command switch
+    {
+        CommandKind.Validate => "validate",
+        CommandKind.Progress => "progress",
+        CommandKind.Icons => "icons",
+        CommandKind.Install => "--install",
+        CommandKind.Uninstall => "--uninstall",
+        _ => command.ToString().ToLowerInvariant(),
+    };
 
     private static CommandLine? Fail(out string error, string message)
     {

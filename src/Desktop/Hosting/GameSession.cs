@@ -9,23 +9,19 @@ using TinyCarers.Game.Shell.Services;
 namespace TinyCarers.Desktop.Hosting;
 
 /// <summary>
-/// What both hosts (the window and --headless) build a world from: the content folder, the game's
-/// component classes, the scene loader, the progress store in the data folder, the sprites' sizes and
-/// the sounds' names. The host supplies the audio device.
+/// What both hosts (the window and --headless) build a world from: the shipped game (content folder,
+/// component classes, scene loader, sprites' sizes, sounds' names), the progress store in the data
+/// folder and the shell's services. The host supplies the audio device.
 /// </summary>
 public sealed class GameSession
 {
     public GameSession(string dataDir, IDevLog log, string? contentRoot = null)
     {
         Log = log;
-        Content = TinyCarers.Engine.Content.ContentFolder.Locate(contentRoot);
-        Types = GameComponents.CreateRegistry();
-        Scenes = new SceneLoader(Content, Types);
+        Game = ShippedGame.Load(ContentFolder.Locate(contentRoot), log);
         Store = new FileSettingsStore(dataDir, log.Write);
-        Sprites = Content.LoadSprites(log);
-        Clips = Content.ListSounds();
         DataDir = dataDir;
-        Shell = ShellSetup.Create(dataDir, Environment.GetEnvironmentVariable, log);
+        Shell = ShellSetup.Create(dataDir, Environment.GetEnvironmentVariable, log, version: Cli.AppVersion.Current);
         // Off the frame: the first scene and every scene change then only build their objects.
         _ = Scenes.ReadAhead();
     }
@@ -34,35 +30,18 @@ public sealed class GameSession
     public ShellSetup Shell { get; }
 
     public IDevLog Log { get; }
-    public TinyCarers.Engine.Content.ContentFolder Content { get; }
-    public ComponentTypes Types { get; }
-    public SceneLoader Scenes { get; }
+    public ShippedGame Game { get; }
+    public ContentFolder Content => Game.Content;
+    public ComponentTypes Types => Game.Types;
+    public SceneLoader Scenes => Game.Scenes;
     public ISettingsStore Store { get; }
-    public Engine.Rendering.SpriteCatalog Sprites { get; }
-    public AudioClipLibrary Clips { get; }
+    public Engine.Rendering.SpriteCatalog Sprites => Game.Sprites;
+    public AudioClipLibrary Clips => Game.Clips;
     public string DataDir { get; }
 
-    public WorldServices Services(IAudioDevice audio) => new()
-    {
-        Log = Log,
-        Audio = audio,
-        Store = Store,
-        Analytics = Shell.Analytics,
-        Ads = Shell.Ads,
-        Scenes = Scenes,
-        Sprites = Sprites,
-        Clips = Clips,
-        Types = Types,
-    };
+    /// <summary>The game's world as the hosts make it: unknown scenes fall back to level select.</summary>
+    public GameWorldBuilder Builder(IAudioDevice audio) =>
+        new GameWorldBuilder(Log).Content(Game).Store(Store).Audio(audio).Shell(Shell).FallbackToLevelSelect();
 
-    /// <summary>A world ready to start at a scene, with unknown scenes falling back to level select.</summary>
-    public World NewWorld(IAudioDevice audio) => Attach(new World(Services(audio)));
-
-    /// <summary>Hands the shell's services their world; unknown scenes fall back to level select.</summary>
-    public World Attach(World world)
-    {
-        world.Scenes.Fallback = GameComponents.FallbackScene;
-        Shell.Attach(world);
-        return world;
-    }
+    public World NewWorld(IAudioDevice audio) => Builder(audio).Build();
 }

@@ -1,19 +1,40 @@
 using TinyCarers.Desktop.Cli;
 using TinyCarers.Engine.Audio;
+using TinyCarers.Engine.Audio.Mixing;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Hosting;
 
 namespace TinyCarers.Desktop.Hosting;
 
-/// <summary>The same game on the headless host: fixed clock, no window, no sound.</summary>
+/// <summary>
+/// The same game on the headless host: fixed clock, no window. Silent, or with --mix its sound goes
+/// through the window's own mixer into a WAV file, frame by frame.
+/// </summary>
 public static class HeadlessRun
 {
     public static int Run(CommandLine commandLine)
     {
         var log = new StderrLog();
         var session = new GameSession(commandLine.DataDir, log);
-        var host = new HeadlessHost(session.Services(new HeadlessAudioDevice()));
-        session.Attach(host.World);
+        WavFile? wav = null;
+        IAudioDevice audio = new HeadlessAudioDevice();
+        if (commandLine.Mix is { } mixPath)
+        {
+            try
+            {
+                wav = new WavFile(mixPath, Mixer.DefaultRate);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"--mix: cannot write {mixPath} ({e.Message})");
+                return ExitCodes.BadUsage;
+            }
+            var sounds = new RecipeSounds(session.Content.Sounds);
+            foreach (var p in sounds.Problems) log.Write($"sound: {p}");
+            audio = new OfflineMix(new Mixer(), sounds.Get, wav.Write);
+        }
+        using var closeWav = wav;
+        var host = new HeadlessHost(session.NewWorld(audio));
         var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content) : null;
         host.LoadScene(commandLine.Scene ?? "menu");
         var frames = commandLine.Frames ?? 600;
@@ -27,6 +48,7 @@ public static class HeadlessRun
             else host.Step();
         }
         log.Write($"headless: ran {frames} frames; scene '{host.World.Scenes.Current}'");
+        if (wav is not null) log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"headless: mixed {wav.Samples / (double)Mixer.DefaultRate:0.0} s of sound into {commandLine.Mix}"));
         return ExitCodes.Done;
     }
 }

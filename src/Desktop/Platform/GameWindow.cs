@@ -1,21 +1,26 @@
 using System.Numerics;
 using Raylib_cs;
 using TinyCarers.Desktop.Rendering;
+using TinyCarers.Engine.Input;
 
 namespace TinyCarers.Desktop.Platform;
 
 /// <summary>
 /// The one raylib window: resizable, 60 frames a second, F11 or Alt+Enter for fullscreen, and
 /// placed where it was last time. Everything is drawn inside <see cref="BeginFrame"/> and
-/// <see cref="EndFrame"/>; <see cref="Frame"/> says where the design frame sits this frame.
+/// <see cref="EndFrame"/>; <see cref="Frame"/> says where the design frame sits this frame. The window
+/// also reads the mouse into the game's pointer and shows or hides the system cursor as the game asks.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Tiny Carers";
     public const int FrameRate = 60;
+    private const int IconSize = 128;
 
     private readonly string? placementDir;
     private WindowPlacement windowed;
+    private bool cursorShown = true;
+    private bool quitAsked;
 
     public Letterbox Frame { get; private set; }
 
@@ -53,6 +58,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(FrameRate);
         // Esc must not end the game under a toddler's hand; the window's close button still does.
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
 
         var window = new GameWindow(exactSize is null ? placementDir : null, placement);
         if (exactSize is null) window.RestorePosition(placement);
@@ -65,7 +71,8 @@ public sealed class GameWindow : IDisposable
         ? WindowPlacement.Default with { Width = size.Width, Height = size.Height }
         : placementDir is null ? WindowPlacement.Default : WindowPlacement.Load(placementDir);
 
-    public bool ShouldClose => Raylib.WindowShouldClose();
+    /// <summary>The window's close button, or Ctrl+Q: ways out for a parent that a small hand does not find by chance.</summary>
+    public bool ShouldClose => quitAsked || Raylib.WindowShouldClose();
 
     public void BeginFrame()
     {
@@ -90,6 +97,21 @@ public sealed class GameWindow : IDisposable
         if (!BarsFilled) DrawBars();
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>This frame's left button edges and the mouse position, in framebuffer pixels as drawing uses.</summary>
+    public static void SamplePointer(Pointer pointer) => pointer.Sample(
+        Raylib.IsMouseButtonPressed(MouseButton.Left),
+        Raylib.IsMouseButtonDown(MouseButton.Left),
+        Raylib.IsMouseButtonReleased(MouseButton.Left),
+        Raylib.GetMousePosition());
+
+    /// <summary>Shows or hides the system cursor as the game last asked; raylib is only called on a change.</summary>
+    public void SyncCursor(Cursor cursor)
+    {
+        if (cursor.Visible == cursorShown) return;
+        cursorShown = cursor.Visible;
+        if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
     }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
@@ -142,10 +164,29 @@ public sealed class GameWindow : IDisposable
                 altPressed = true;
             else if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (altPressed || AltDown())))
                 ToggleFullscreen();
+            else if (key == KeyboardKey.Q && CtrlDown())
+                quitAsked = true;
         }
     }
 
+    /// <summary>Control, and on a Mac also Command, the key its own programs quit with.</summary>
+    private static bool CtrlDown() => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+        || (OperatingSystem.IsMacOS() && (Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)));
+
     private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>The title bar's and task bar's picture; a build without the icon file just keeps the default.</summary>
+    private static unsafe void SetIcon()
+    {
+        Assets.RasterImage icon;
+        try { icon = AppIcon.Render(IconSize); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return; }
+        var pixels = (byte*)Raylib.MemAlloc((uint)icon.ByteCount);
+        icon.Pixels.CopyTo(new Span<byte>(pixels, icon.ByteCount));
+        var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetWindowIcon(image);
+        Raylib.MemFree(pixels);
+    }
 
     private void RememberWindowed()
     {

@@ -27,7 +27,7 @@ public sealed class WorldRenderer
     /// <summary>Draws the frame; true when it also filled the letterbox bars with the scene's background.</summary>
     public bool Draw(World world, in Letterbox frame)
     {
-        world.CollectDrawables(items);
+        DrawList.Collect(world, items);
         backgrounds.Clear();
         if (textureGeneration != textures.Generation)
         {

@@ -46,6 +46,11 @@ public sealed class HeadlessAudioDevice : IAudioDevice
         events.Add(new AudioEvent("mute", voices[voice].Clip.Name, Frame, mute));
     }
 
+    /// <summary>What each group's gain was last set to (1 until set), so a settings test can see a slider's effect.</summary>
+    public Dictionary<SoundGroup, float> GroupGains { get; } = new() { [SoundGroup.Music] = 1f, [SoundGroup.Effects] = 1f };
+
+    public void SetGroupGain(SoundGroup group, float gain) => GroupGains[group] = gain;
+
     public void SetVolume(int voice, float volume) { }
     public void SetPitch(int voice, float pitch) { }
 

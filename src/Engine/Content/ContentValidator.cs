@@ -14,8 +14,8 @@ public sealed class ValidatorRules
     /// <summary>Scenes that are levels, which must leave through a transition.</summary>
     public Func<string, bool> IsLevelScene { get; init; } = _ => false;
 
-    /// <summary>Scenes that are tools for us, held to fewer rules.</summary>
-    public Func<string, bool> IsToolScene { get; init; } = _ => false;
+    /// <summary>Developer scenes (the contact sheet of every sprite), held to fewer rules.</summary>
+    public Func<string, bool> IsDeveloperSheet { get; init; } = _ => false;
 
     public string? TransitionClass { get; init; }
     public string? AudioManagerClass { get; init; }
@@ -93,7 +93,7 @@ public static class ContentValidator
             }
         }
 
-        if (rules.IsToolScene(name)) return;
+        if (rules.IsDeveloperSheet(name)) return;
         bool Has(string? className) => className is null || allWithTemplates.Any(o => o.Components.Any(c => c.GetType().Name == className));
         if (rules.IsLevelScene(name) && !Has(rules.TransitionClass))
             problems.Error(file, 1, $"level scene '{name}' has no {rules.TransitionClass} (its transition out)");

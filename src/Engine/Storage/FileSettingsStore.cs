@@ -65,7 +65,36 @@ public sealed class FileSettingsStore : ISettingsStore
         return values.ContainsKey(key);
     }
 
+    public string? Forget(IReadOnlyCollection<string> keys)
+    {
+        foreach (var key in keys)
+            SettingsKey.Validate(key);
+        string? kept = KeepCopyOfMain();
+        foreach (var key in keys)
+            values.Remove(key);
+        Save();
+        return kept;
+    }
+
     public IReadOnlyDictionary<string, int> Snapshot() => SettingsSnapshot.Of(values);
+
+    // A copy rather than a move: if the save after it fails, the file on disk still holds everything.
+    private string? KeepCopyOfMain()
+    {
+        if (!File.Exists(files.Main))
+            return null;
+        try
+        {
+            string name = DamagedFileArchive.KeepCopy(files.Main, clock(), "reset");
+            log($"progress: kept the progress before a reset as {name}");
+            return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"progress: could not keep a copy of {files.Main} before a reset ({e.Message})");
+            return null;
+        }
+    }
 
     private void Save()
     {

@@ -19,6 +19,12 @@ public static class SavedProgress
         if (next >= store.GetInt(LevelKey, 0)) store.SetInt(LevelKey, next);
     }
 
+    /// <summary>
+    /// A grown-up's reset: forgets exactly these two keys, so the level select starts again at its first
+    /// page; the sound settings and the play time stay. The store keeps its old file aside.
+    /// </summary>
+    public static string? Reset(ISettingsStore store) => store.Forget([LevelKey, AllWonKey]);
+
     /// <summary>The last level's win: no unlock animation ever plays again.</summary>
     public static void RecordLastLevelWon(ISettingsStore store) => store.SetInt(AllWonKey, 1);
 }

@@ -50,6 +50,27 @@ public class AutoPilotTests
         Assert.Equal((7, 1), (store.GetInt("lvl", 0), store.GetInt("anim", 0)));
     }
 
+    /// <summary>Adds the current scene to <paramref name="scenes"/> when it changed; always true.</summary>
+    private static bool Note(Engine.Hosting.HeadlessHost host, List<string> scenes)
+    {
+        if (scenes.LastOrDefault() != host.World.Scenes.Current) scenes.Add(host.World.Scenes.Current!);
+        return true;
+    }
+
+    [Fact]
+    public void Once_the_last_level_is_won_it_says_so_and_stays_on_the_level_select()
+    {
+        var store = GameHosts.StoreAt(6);
+        var host = GameHosts.Shipped(store);
+        host.LoadScene("chooselvl");
+        var scenes = new List<string>();
+        var (frames, _, said) = Run(host, () => Note(host, scenes) && false, 16_000);
+        Assert.Equal(16_000, frames);
+        Assert.Equal(new[] { "chooselvl", "lvl7", "lvl8", "chooselvl" }, scenes);
+        Assert.Equal("autoplay: every level is won (the last was 'lvl8'); staying on the level select", said.Last());
+        Assert.Single(said, line => line.StartsWith("autoplay: every level", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Level_6g3_chains_into_level_6_whose_win_brings_the_level_select_back()
     {

@@ -12,7 +12,7 @@ internal sealed class RecipeReader
 {
     private const double MaxSeconds = 600;
 
-    private static readonly string[] RootKeys = ["loop", "tempo", "length", "volume", "seed", "layers"];
+    private static readonly string[] RootKeys = ["loop", "tempo", "length", "volume", "seed", "group", "ducks", "layers"];
     private static readonly string[] LayerKeys =
         ["wave", "pitch", "notes", "transpose", "start", "length", "hold", "envelope", "slide", "vibrato", "tremolo",
          "filter", "gain", "repeat"];
@@ -75,9 +75,11 @@ internal sealed class RecipeReader
         double? length = fields.Get("length") is { } lengthNode ? Time(lengthNode, "length", 0.01, MaxSeconds) : null;
         if (loop && length is null)
             throw Fail(root, "a looping sound needs a 'length' so that it repeats seamlessly");
+        var group = fields.Get("group") is { } groupNode ? Group(groupNode) : SoundGroup.Effects;
+        bool ducks = fields.Get("ducks") is { } ducksNode && Bool(ducksNode, "ducks");
         double volume = fields.Get("volume") is { } volumeNode
             ? Number(volumeNode, "volume", -40, -3)
-            : SoundRecipe.DefaultVolumeDb;
+            : SoundRecipe.DefaultVolumeDb(group);
         int seed = fields.Get("seed") is { } seedNode ? Whole(seedNode, "seed", 0, int.MaxValue) : 1;
 
         var layersNode = fields.Get("layers") ?? throw Fail(root, "missing 'layers'");
@@ -86,7 +88,7 @@ internal sealed class RecipeReader
         var layers = layerList.Children.Select(ReadLayer).ToList();
 
         string name = Path.GetFileNameWithoutExtension(path);
-        return new SoundRecipe(name, path, loop, length, volume, seed, layers);
+        return new SoundRecipe(name, path, loop, length, volume, seed, layers, group, ducks);
     }
 
     private LayerSpec ReadLayer(YamlNode node)
@@ -150,6 +152,13 @@ internal sealed class RecipeReader
         return new LayerSpec(checked((int)node.Start.Line), wave, notes, envelope, contour, vibrato, tremolo, filter,
             gain, hold, repeat);
     }
+
+    private SoundGroup Group(YamlNode node) => Scalar(node, "group") switch
+    {
+        "effects" => SoundGroup.Effects,
+        "music" => SoundGroup.Music,
+        var other => throw Fail(node, $"unknown group '{other}' (effects or music)"),
+    };
 
     private Waveform Wave(YamlNode node) => Scalar(node, "wave") switch
     {

@@ -20,6 +20,8 @@ public sealed class AutoPilot
     private readonly ContentFolder content;
     private readonly Action<string> say;
     private readonly Dictionary<string, Solution?> solutions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> won = new(StringComparer.Ordinal);
+    private string? lastWon;
 
     public AutoPilot(IPointerDriver driver, ContentFolder content, Action<string> say)
     {
@@ -76,6 +78,12 @@ public sealed class AutoPilot
             foreach (var f in Idle("no usable level button leads to a level that exists")) yield return f;
             yield break;
         }
+        if (won.Contains(choose.namelvl[pick]))
+        {
+            // Nothing new is left to unlock: replaying the last levels until the frames run out helps nobody.
+            say($"autoplay: every level is won (the last was '{lastWon}'); staying on the level select");
+            while (true) yield return 0;
+        }
         var button = choose.locks[pick].Transform.Parent!.GameObject;
         if (!button.ActiveInHierarchy)
         {
@@ -118,6 +126,8 @@ public sealed class AutoPilot
             yield return 0;
         }
         Wins++;
+        won.Add(scene);
+        lastWon = scene;
         say($"autoplay: won '{scene}'");
     }
 

@@ -4,7 +4,7 @@ namespace TinyCarers.Game.Shell.Services;
 /// The analytics key as this machine configures it: the environment variable
 /// <see cref="EnvironmentVariable"/> if set, else <see cref="FileName"/> in the config folder. It is
 /// never built in, and it never reaches a log, a file or the screen: <see cref="ToString"/> names only
-/// where it came from. The host puts it in the world (class-wide) for <see cref="StartAnalytics"/>.
+/// where it came from. The host puts it among the world's services for <see cref="StartAnalytics"/>.
 /// </summary>
 public sealed class AnalyticsKeySetting
 {

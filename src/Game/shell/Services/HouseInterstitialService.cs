@@ -1,6 +1,5 @@
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Services;
 
 namespace TinyCarers.Game.Shell.Services;
 

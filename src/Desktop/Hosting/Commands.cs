@@ -3,8 +3,8 @@ using TinyCarers.Game;
 
 namespace TinyCarers.Desktop.Hosting;
 
-/// <summary>The validate and progress commands.</summary>
-public static class Tools
+/// <summary>The validate and progress commands of the command line.</summary>
+public static class Commands
 {
     public static int Validate(string? dir)
     {
@@ -23,6 +23,12 @@ public static class Tools
 
     public static int Progress(string dataDir)
     {
+        // Opening a store would report a fresh one as lvl=0, as if progress had been read.
+        if (!Directory.Exists(dataDir))
+        {
+            Console.WriteLine($"no progress in {dataDir}: the folder does not exist");
+            return ExitCodes.Done;
+        }
         var store = new FileSettingsStore(dataDir, Console.Error.WriteLine);
         Console.WriteLine($"lvl={store.GetInt("lvl", 0)} anim={store.GetInt("anim", 0)}");
         return ExitCodes.Done;
