@@ -37,7 +37,7 @@ public class LevelCelebrationTests
         foreach (var frame in watch.Play(runner))
         {
             if (!watch.InLevel) continue;
-            host.World.CollectDrawables(items);
+            DrawList.Collect(host.World, items);
             var burstItems = items.Where(i => i.Sprite?.Name == "shared/light_burst").ToList();
             bursts += burstItems.Count;
             foreach (var burst in burstItems) AssertNoFaceUnder(burst, items, scene, frame);
