@@ -43,4 +43,46 @@ public class OneNextMoveTests
     private static IEnumerable<string> DrawnHands(Engine.Hosting.HeadlessHost host) =>
         host.World.Objects.Where(o => o.ActiveInHierarchy && o.GetComponent<SpriteRenderer>() is { Enabled: true, Sprite.Name: "shared/hand_point" })
             .Select(o => o.Transform.Parent?.GameObject.Name + "/" + o.Name);
+
+    // level, the move a hand points at, the object the finger works on, how many presses (0: one long rub)
+    public static TheoryData<string, string, string, int> WorkedOn => new()
+    {
+        { "lvl1", "rub the cream into the spot on her arm", "tools/armcream", 0 },
+        { "lvl1", "rub the cream in until", "surfaces/cheekcream", 0 },
+        { "lvl3", "press the warm button", "obstacles/warm/button", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorkedOn))]
+    public void A_hand_steps_aside_while_its_spot_is_worked_and_is_gone_once_it_is_done(string scene, string move, string target, int presses)
+    {
+        var host = LevelCatalogue.Named(scene).Open();
+        host.PlayBefore(scene, move, untilItCanStart: true);
+        var items = new List<DrawItem>();
+        int Hands()
+        {
+            DrawList.Collect(host.World, items);
+            return items.Count(i => i.Sprite?.Name == "shared/hand_point");
+        }
+        Assert.True(host.StepUntil(() => Hands() == 1, 300), "no hand points at the move");
+
+        if (presses == 0)
+        {
+            host.PressAt(host.PositionOf(target));
+            for (var i = 0; i < 40; i++)
+            {
+                host.MoveTo(host.PositionOf(target) + new System.Numerics.Vector2(MathF.Sin(i * 0.5f), MathF.Cos(i * 0.5f)) * 0.25f);
+                host.Step();
+                Assert.Equal(0, Hands());
+            }
+            host.ReleaseNow();
+        }
+        else
+        {
+            for (var i = 0; i < presses; i++) host.Tap(target);
+            // The button switched itself off: its hand goes with it, not when the cup has gone home.
+            host.Step(2);
+            Assert.Equal(0, Hands());
+        }
+    }
 }
