@@ -86,7 +86,10 @@ public sealed record CommandLine
             result = result with { Command = CommandKind.Validate };
             i = 1;
             if (i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                if (args[i].Length == 0) return Fail(out error, "validate needs a folder, not an empty name");
                 result = result with { ValidateDir = args[i++] };
+            }
         }
         else if (args.Count > 0 && args[0] == "progress")
         {
@@ -127,7 +130,7 @@ public sealed record CommandLine
                     return Fail(out error, $"{NameOf(result.Command)} does not take --data-dir");
                 case "--data-dir":
                     var dir = Value();
-                    if (dir is null) return Fail(out error, "--data-dir needs a folder");
+                    if (string.IsNullOrEmpty(dir)) return Fail(out error, "--data-dir needs a folder");
                     result = result with { DataDir = dir };
                     break;
                 case "--scene":
@@ -161,7 +164,7 @@ public sealed record CommandLine
                     break;
                 case "--sprites":
                     var sprites = Value();
-                    if (sprites is null) return Fail(out error, "--sprites needs a folder");
+                    if (string.IsNullOrEmpty(sprites)) return Fail(out error, "--sprites needs a folder");
                     result = result with { SpritesDir = sprites };
                     break;
                 case "--time-to-input":

@@ -37,6 +37,7 @@ public static class WindowHost
             return ExitCodes.NoDisplay;
         }
         var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
+        if (StartChecks.Refused(session, commandLine)) return ExitCodes.BadUsage;
         using var output = RaylibAudioOutput.Open(log.Write);
         var audio = new EngineAudioDevice(output, sounds);
         var world = session.NewWorld(audio);
@@ -50,7 +51,7 @@ public static class WindowHost
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         world.Scenes.LoadNow(firstScene);
-        WindowLoop.Run(window, textures, commandLine, (_, _) =>
+        var written = WindowLoop.Run(window, textures, commandLine, (_, _) =>
         {
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
             if (autoplay is not null) autoplay.Drive();
@@ -63,6 +64,8 @@ public static class WindowHost
             window.BarsFilled = renderer.Draw(world, window.Frame);
         }, frame =>
         {
+            // Content the autopilot leans on is broken: it has said so, and the run ends with exit 1.
+            if (autoplay?.Failure is not null) return false;
             // After the first frame, so the rehearsal never delays the window coming up.
             if (frame == 1) _ = WarmUp.Start(session);
             if (!commandLine.TimeToInput) return true;
@@ -70,7 +73,7 @@ public static class WindowHost
             Console.WriteLine(TimeToInput.Line());
             return false;
         });
-        return ExitCodes.Done;
+        return written && autoplay?.Failure is null ? ExitCodes.Done : ExitCodes.BadUsage;
     }
 
     /// <summary>
