@@ -44,12 +44,20 @@ public static class BarFill
         var (first, second) = frame.Bars();
         Fill(first, Beyond);
         Fill(second, Beyond);
-        foreach (var (texture, tint) in backgrounds)
+        // From the topmost opaque picture on: one covering the frame hides whatever lies under it there,
+        // so in the bars too (level 22's nursery over the surgery), while veils over it still count.
+        var from = 0;
+        for (var i = 0; i < backgrounds.Count; i++)
+            if (backgrounds[i].Tint.A == 255) from = i;
+        for (var i = from; i < backgrounds.Count; i++)
+        {
+            var (texture, tint) = backgrounds[i];
             foreach (var (to, flipX, flipY) in mirrors)
             {
                 var source = new Rectangle(0, 0, flipX ? -texture.Width : texture.Width, flipY ? -texture.Height : texture.Height);
                 Raylib.DrawTexturePro(texture, source, new Rectangle(to.X, to.Y, to.Width, to.Height), Vector2.Zero, 0f, tint);
             }
+        }
         Fill(first, Veil);
         Fill(second, Veil);
         return true;
