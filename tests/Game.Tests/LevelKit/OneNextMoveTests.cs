@@ -1,4 +1,5 @@
 using TinyCarers.Engine.Rendering;
+using TinyCarers.Game.LevelKit;
 
 namespace TinyCarers.Game.Tests.LevelKit;
 
@@ -84,5 +85,19 @@ public class OneNextMoveTests
             host.Step(2);
             Assert.Equal(0, Hands());
         }
+    }
+
+    [Fact]
+    public void In_level_6g3_the_armed_tool_shows_its_own_hand_and_the_used_bottle_is_greyed()
+    {
+        var host = LevelCatalogue.Named("lvl6g3").Open();
+        Assert.True(host.Object("tools/bottle/hand").GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.False(host.Object("tools/spoon/hand").GetComponent<SpriteRenderer>()!.Enabled);
+
+        host.PlayFirst("lvl6g3", 1);
+        Assert.True(host.StepUntil(() => host.Object("tools/spoon/hand").GetComponent<SpriteRenderer>()!.Enabled && host.Active("tools/bottle"), 600));
+        Assert.False(host.Object("tools/bottle/hand").GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.Equal(GreyedOnceBack.Done, host.Object("tools/bottle").GetComponent<SpriteRenderer>()!.Color);
+        Assert.NotEqual(GreyedOnceBack.Done, host.Object("tools/spoon").GetComponent<SpriteRenderer>()!.Color);
     }
 }
