@@ -24,8 +24,12 @@ public sealed class GameWindow : IDisposable
     private WindowPlacement windowed;
     private bool cursorShown = true;
     private bool quitAsked;
+    private readonly List<KeyboardKey> pressedKeys = new();
 
     public Letterbox Frame { get; private set; }
+
+    /// <summary>Every key pressed since the last frame, in order, quick taps included (the queue is read once, here).</summary>
+    public IReadOnlyList<KeyboardKey> PressedKeys => pressedKeys;
 
     private GameWindow(string? placementDir, WindowPlacement placement)
     {
@@ -194,8 +198,10 @@ public sealed class GameWindow : IDisposable
     private void HandleFullscreenKeys()
     {
         var altPressed = false;
+        pressedKeys.Clear();
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            pressedKeys.Add(key);
             if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
                 altPressed = true;
             else if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (altPressed || AltDown())))

@@ -2,6 +2,7 @@ using System.Numerics;
 using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Engine.UI;
+using TinyCarers.Game.LevelKit;
 
 namespace TinyCarers.Game.Shell;
 
@@ -12,7 +13,7 @@ namespace TinyCarers.Game.Shell;
 /// that it wants a hold. Sliding off the button lets the ring empty again.
 /// Once opened it goes through the curtain to <see cref="namescene"/> (no interstitial on the way).
 /// </summary>
-public sealed class parentalgate : Component
+public sealed class parentalgate : Component, ITouchable
 {
     private const float WiggleSeconds = 0.45f;
     private const float WiggleDegrees = 12f;
@@ -47,6 +48,11 @@ public sealed class parentalgate : Component
     public bool IsWiggling => wiggleLeft > 0;
     public bool IsShowingHoldHint => hintLeft > 0;
     public float Progress => holdseconds <= 0 ? 1 : Math.Clamp(held / holdseconds, 0f, 1f);
+
+    /// <summary>Until it opens, a finger held on it winds it up (scanning reaches it like any tool).</summary>
+    public bool TakesTouchNow => Enabled && !opened;
+
+    public Vector2 TouchPoint => new(Transform.Position.X, Transform.Position.Y);
 
     protected override void OnStart()
     {
