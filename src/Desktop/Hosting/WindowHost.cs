@@ -67,7 +67,7 @@ public static class WindowHost
             else pointer.Sample(world, seconds, window.PressedKeys);
             world.Step(seconds);
             window.SyncCursor(pointer.CursorFor(world));
-            renderer.Draw(world, window.Frame);
+            window.BarsFilled = renderer.Draw(world, window.Frame);
             hand.Draw(pointer.Input, window.Frame, Raylib.GetTime());
         }, frame =>
         {

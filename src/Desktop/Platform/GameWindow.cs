@@ -94,15 +94,22 @@ public sealed class GameWindow : IDisposable
         RememberWindowed();
 
         Frame = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        BarsFilled = false;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(FrameColours.Backdrop);
     }
+
+    /// <summary>
+    /// Set when the scene's drawing already filled the bars this frame (its background carried out to the
+    /// edges); the plain bars are drawn otherwise. Cleared by every <see cref="BeginFrame"/>.
+    /// </summary>
+    public bool BarsFilled { get; set; }
 
     /// <summary>Draws the bars over anything that spilled out of the frame, then shows the frame.</summary>
     /// <returns>False when a screenshot was asked for and could not be written (the reason is on stderr).</returns>
     public bool EndFrame(string? screenshotPath = null)
     {
-        DrawBars();
+        if (!BarsFilled) DrawBars();
         var saved = screenshotPath is null || SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
         return saved;

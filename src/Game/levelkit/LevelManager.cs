@@ -31,6 +31,12 @@ public abstract class LevelManager : Component
     public int currentaffichage;
     private bool armingOver;
 
+    /// <summary>
+    /// Set once the level's win shows (balloons up, or the win step ran): from then on no pointing hand or
+    /// hint picture may show, even one that a delayed routine or a late animation event asks for.
+    /// </summary>
+    public bool Celebrating { get; private set; }
+
     /// <summary>The start most levels share: not won, and the first tool, hand and hint are the current ones.</summary>
     protected void StartFromFirstTool()
     {
@@ -133,6 +139,7 @@ public abstract class LevelManager : Component
     public void allowcurrenthand()
     {
         resethand();
+        if (Celebrating) return;
         // Past the end of the list no hand shows; that is how a level says "nothing more to point at".
         if (currenthand >= 0 && currenthand < hands.Count) hands[currenthand].SetActive(true);
     }
@@ -145,6 +152,7 @@ public abstract class LevelManager : Component
     public void allowcurrentaffichage()
     {
         resetaffichages();
+        if (Celebrating) return;
         if (currentaffichage >= 0 && currentaffichage < affichages.Count) affichages[currentaffichage].SetActive(true);
     }
 
@@ -152,6 +160,15 @@ public abstract class LevelManager : Component
     {
         ballons!.SetActive(true);
         EndArming();
+        StartCelebrating();
+    }
+
+    /// <summary>The win is on screen: every hand and hint goes, and none comes back.</summary>
+    protected void StartCelebrating()
+    {
+        Celebrating = true;
+        resethand();
+        resetaffichages();
     }
 
     public void applylight() => Clone(prefablight!, System.Numerics.Vector3.Zero);
@@ -244,6 +261,7 @@ public abstract class LevelManager : Component
         if (armingOver || iswin) EndArming();
         if (!iswin) return;
         iswin = false;
+        StartCelebrating();
         var won = currentlvl;
         currentlvl += 1;
         BeforeStoringProgress();
