@@ -31,7 +31,7 @@ public static class SoundRendering
             var (library, rendered) = t.Result;
             var order = library.Recipes.OrderBy(r => r.Value.Loop ? 0 : 1).ThenBy(r => r.Key, StringComparer.Ordinal).Select(r => r.Key);
             foreach (var name in order) _ = rendered[name].Value;
-        }, TaskContinuationOptions.OnlyOnRanToCompletion);
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
         var asked = new ConcurrentDictionary<string, Task<RenderedClip?>>(StringComparer.Ordinal);
         Func<string, Task<RenderedClip?>> render = name => sounds.ContinueWith(t =>

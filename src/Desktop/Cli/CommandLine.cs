@@ -1,4 +1,5 @@
 using TinyCarers.Engine.Storage;
+using TinyCarers.Game.LevelKit.Solutions;
 
 namespace TinyCarers.Desktop.Cli;
 
@@ -16,6 +17,8 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>With --autoplay: the device whose path the autoplay plays through; null means the mouse.</summary>
+    public InputKind? Input { get; init; }
     /// <summary>With --headless: the WAV file the run's sound is mixed into, as the window would play it.</summary>
     public string? Mix { get; init; }
 
@@ -47,6 +50,7 @@ public sealed record CommandLine
           --screenshot FILE   with --frames: save the last frame as a PNG
           --headless          run without a window (fixed clock)
           --autoplay          play the level's solution by itself
+          --input DEVICE      with --autoplay: play through mouse, touch, keys or switch
           --mix FILE          with --headless: mix the run's sound into FILE (.wav)
           --install           add Tiny Carers to this user's application menu (Linux)
           --uninstall         take it out again; progress is kept
@@ -86,7 +90,10 @@ public sealed record CommandLine
             result = result with { Command = CommandKind.Validate };
             i = 1;
             if (i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                if (args[i].Length == 0) return Fail(out error, "validate needs a folder, not an empty name");
                 result = result with { ValidateDir = args[i++] };
+            }
         }
         else if (args.Count > 0 && args[0] == "progress")
         {
@@ -127,7 +134,7 @@ public sealed record CommandLine
                     return Fail(out error, $"{NameOf(result.Command)} does not take --data-dir");
                 case "--data-dir":
                     var dir = Value();
-                    if (dir is null) return Fail(out error, "--data-dir needs a folder");
+                    if (string.IsNullOrEmpty(dir)) return Fail(out error, "--data-dir needs a folder");
                     result = result with { DataDir = dir };
                     break;
                 case "--scene":
@@ -153,6 +160,12 @@ public sealed record CommandLine
                 case "--autoplay":
                     result = result with { Autoplay = true };
                     break;
+                case "--input":
+                    var device = Value();
+                    if (device is null || !DeviceDriver.TryParse(device, out var kind))
+                        return Fail(out error, "--input needs mouse, touch, keys or switch");
+                    result = result with { Input = kind };
+                    break;
                 case "--mix":
                     var wav = Value();
                     if (wav is null || !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
@@ -161,7 +174,7 @@ public sealed record CommandLine
                     break;
                 case "--sprites":
                     var sprites = Value();
-                    if (sprites is null) return Fail(out error, "--sprites needs a folder");
+                    if (string.IsNullOrEmpty(sprites)) return Fail(out error, "--sprites needs a folder");
                     result = result with { SpritesDir = sprites };
                     break;
                 case "--time-to-input":
@@ -197,6 +210,8 @@ public sealed record CommandLine
                 error = "--mix renders a headless run; add --headless";
             else if (c.Headless && c.TimeToInput)
                 error = "--time-to-input needs a window; leave out --headless";
+            else if (c.Input is not null && !c.Autoplay)
+                error = "--input only works with --autoplay";
         }
         else
         {
@@ -208,6 +223,7 @@ public sealed record CommandLine
                 { Screenshot: not null } => "--screenshot",
                 { Headless: true } => "--headless",
                 { Autoplay: true } => "--autoplay",
+                { Input: not null } => "--input",
                 { Mix: not null } => "--mix",
                 { SpritesDir: not null } => "--sprites",
                 { Window: not null } => "--window",

@@ -16,26 +16,18 @@ public static class HeadlessRun
     {
         var log = new StderrLog();
         var session = new GameSession(commandLine.DataDir, log);
-        WavFile? wav = null;
+        if (StartChecks.Refused(session, commandLine)) return ExitCodes.BadUsage;
+        using var wav = OpenMix(commandLine.Mix, out var refused);
+        if (refused) return ExitCodes.BadUsage;
         IAudioDevice audio = new HeadlessAudioDevice();
-        if (commandLine.Mix is { } mixPath)
+        if (wav is not null)
         {
-            try
-            {
-                wav = new WavFile(mixPath, Mixer.DefaultRate);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                Console.Error.WriteLine($"--mix: cannot write {mixPath} ({e.Message})");
-                return ExitCodes.BadUsage;
-            }
             var sounds = new RecipeSounds(session.Content.Sounds);
             foreach (var p in sounds.Problems) log.Write($"sound: {p}");
             audio = new OfflineMix(new Mixer(), sounds.Get, wav.Write);
         }
-        using var closeWav = wav;
         var host = new HeadlessHost(session.NewWorld(audio));
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content) : null;
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
         host.LoadScene(commandLine.Scene ?? "menu");
         var frames = commandLine.Frames ?? 600;
         for (var i = 0; i < frames; i++)
@@ -43,6 +35,7 @@ public static class HeadlessRun
             if (autoplay is not null)
             {
                 autoplay.Drive();
+                if (autoplay.Failure is not null) return ExitCodes.BadUsage;
                 host.World.Step(HeadlessHost.FrameTime);
             }
             else host.Step();
@@ -50,5 +43,22 @@ public static class HeadlessRun
         log.Write($"headless: ran {frames} frames; scene '{host.World.Scenes.Current}'");
         if (wav is not null) log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"headless: mixed {wav.Samples / (double)Mixer.DefaultRate:0.0} s of sound into {commandLine.Mix}"));
         return ExitCodes.Done;
+    }
+
+    // The WAV that --mix asks for, opened before the first frame so a bad path costs nothing.
+    private static WavFile? OpenMix(string? path, out bool refused)
+    {
+        refused = false;
+        if (path is null) return null;
+        try
+        {
+            return new WavFile(path, Mixer.DefaultRate);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"--mix: cannot write {path} ({e.Message})");
+            refused = true;
+            return null;
+        }
     }
 }

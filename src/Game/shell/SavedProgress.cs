@@ -12,6 +12,15 @@ public static class SavedProgress
     public const string LevelKey = "lvl";
     public const string AllWonKey = "anim";
 
+    /// <summary>
+    /// What a stored "lvl" may be: 0 (nothing won) to 7 (everything open). A larger one, even under a
+    /// good checksum, would overflow the level select's count and lock every button.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, StoredRange> Ranges = new Dictionary<string, StoredRange>(StringComparer.Ordinal)
+    {
+        [LevelKey] = new StoredRange(0, 7),
+    };
+
     /// <summary>A won level with this <paramref name="currentlvl"/> unlocks buttons up to currentlvl + 2; winning an earlier level again lowers nothing.</summary>
     public static void RecordWin(ISettingsStore store, int currentlvl)
     {

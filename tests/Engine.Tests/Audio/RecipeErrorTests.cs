@@ -41,7 +41,7 @@ public class RecipeErrorTests
         { "layers:\n  - wave: sine\n    pitch: A4\n    pitch: A5\n", 4, "Duplicate key" },
         { "layers:\n  - wave: sine\n   pitch: A4\n", 3, "" },
         { "layers:\n  - wave: sine\n    pitch: [A4\n", 3, "" },
-        { "layers:\n  - wave: sine\n    slide: [1, 2\n    gain: 1\n", 3, "malformed YAML" },
+        { "layers:\n  - wave: sine\n    slide: [1, 2\n    gain: 1\n", 3, "not valid YAML" },
         { "layers:\n  - wave: sine\n    pitch: A4\n---\nlayers: []\n", 5, "only one recipe per file" },
     };
 

@@ -33,7 +33,7 @@ public class ValidatorTests
     [InlineData("content/scenes/sound_field.yaml", 2, "TuneStub.tune: no sound 'thme3'")]
     [InlineData("content/animations/broken.yaml", 11, "no component of 'a' has nosuchop()")]
     [InlineData("content/scenes/event_arg.yaml", 8, "no component of 'a' has noteint(string)")]
-    [InlineData("content/scenes/bad_yaml.yaml", 4, "not valid YAML")]
+    [InlineData("content/scenes/bad_yaml.yaml", 3, "not valid YAML")]
     [InlineData("content/scenes/lvlnotransition.yaml", 1, "has no TransitionStub")]
     public void Each_broken_fixture_is_reported_at_its_line(string file, int line, string fragment)
     {

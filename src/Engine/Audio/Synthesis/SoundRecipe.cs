@@ -62,15 +62,9 @@ public sealed class SoundRecipe
     /// <exception cref="SoundRecipeException">The file cannot be read or is not a valid recipe.</exception>
     public static SoundRecipe Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SoundRecipeException($"{path}:1: cannot read file ({e.Message})", e);
-        }
+        // Only a regular file of bounded size: a pipe would block, a device would read without end.
+        var text = Storage.BoundedFile.TryReadText(path, Content.YamlLimits.MaxFileBytes, out var problem)
+            ?? throw new SoundRecipeException($"{path}:1: cannot read file ({(problem.Length > 0 ? problem : "it is missing")})");
         return Parse(text, path);
     }
 }

@@ -49,7 +49,7 @@ public sealed class ShellSetup
         return new ShellSetup(
             configFolder,
             dataFolder,
-            AnalyticsKeySetting.Read(environment, configFolder),
+            AnalyticsKeySetting.Read(environment, configFolder, log.Write),
             new LocalAnalyticsService(dataFolder, log, time),
             new HouseInterstitialService(configFolder, log),
             time ?? TimeProvider.System,
