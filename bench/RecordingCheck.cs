@@ -29,8 +29,13 @@ public static class RecordingCheck
 
         var offsets = Align(mix, recorded);
         var breaks = offsets.Zip(offsets.Skip(1), (a, b) => a.Offset != b.Offset).Count(moved => moved);
+        Report.Note("recording: moved " + string.Join(", ", offsets.Zip(offsets.Skip(1), (a, b) => $"{(b.Offset - a.Offset) / (double)Rate * 1000:+0.0;-0.0} ms at {b.From / (double)Rate:0} s")));
         Report.Note($"recording: the recording runs {offsets.FirstOrDefault().Offset / (double)Rate:0.000} s behind the mix at its start, {offsets.LastOrDefault().Offset / (double)Rate:0.000} s at its end");
         report.Add("recording.breaks", offsets.Count == 0 ? double.NaN : breaks, 0, decimals: 0);
+
+        var gaps = Gaps(mix, recorded, offsets);
+        Report.Note($"recording: gaps of silence where the mix had sound: " + string.Join(", ", gaps.Take(20).Select(g => $"{g.Samples} samples at {g.At / (double)Rate:0.00} s")));
+        report.Add("recording.gaps", offsets.Count == 0 ? double.NaN : gaps.Count, 0, decimals: 0);
 
         var moments = events.Where(e => e.Kind is "stop" or "mute" or "unmute").ToList();
         var ratios = moments.Select(e => (e, Ratio: StepRatio(recorded, e.Sample + OffsetAt(offsets, e.Sample), Rate), Mixed: StepRatio(mix, e.Sample, Rate))).ToList();
@@ -73,6 +78,8 @@ public static class RecordingCheck
         for (long at = 0; at + Window < mix.Length; at += Rate)
         {
             if (MixSignals.Rms(mix.AsSpan((int)at, Window)) < 0.003) continue;   // silence lines up with anything
+            // Still in line: no break. (A tune repeats its beat, so a fresh search could land a beat away.)
+            if (current >= 0 && Matches(mix, recorded, at, current, Window)) continue;
             // The first time over the whole lead-in (the recorder starts before the game and stops after it:
             // a tune repeats, so a wider search could match a later pass), coarsely; then near where it stood.
             var found = current < 0 ? Search(mix, recorded, at, Window, 0, recorded.Length - mix.Length + Rate, 8) : current;
@@ -118,6 +125,30 @@ public static class RecordingCheck
             energy += mix[at + i] * mix[at + i];
         }
         return error < energy * 0.01;   // within -20 dB: the same signal, give or take 16-bit rounding
+    }
+
+    /// <summary>
+    /// Runs of exact zeros (20 samples or more) in the recording where the mix had sound: the server
+    /// played silence in place of samples that came too late (it keeps its place, so the stream does not
+    /// move). Real silence in the mix is zero in both and is not counted.
+    /// </summary>
+    private static List<(long At, int Samples)> Gaps(float[] mix, float[] recorded, List<Shift> offsets)
+    {
+        var gaps = new List<(long, int)>();
+        var run = 0;
+        for (long i = 0; i < recorded.Length; i++)
+        {
+            if (recorded[i] == 0) { run++; continue; }
+            if (run >= 20)
+            {
+                var start = i - run;
+                // Recording to mix: less the offset in force there (found from a first guess with the first offset).
+                var inMix = start - OffsetAt(offsets, start - OffsetAt(offsets, 0));
+                if (inMix >= 0 && inMix + run <= mix.Length && MixSignals.Rms(mix.AsSpan((int)inMix, run)) > 1e-3) gaps.Add((inMix, run));
+            }
+            run = 0;
+        }
+        return gaps;
     }
 
     private static long OffsetAt(List<Shift> offsets, long sample)

@@ -113,8 +113,9 @@ public static class SoundBench
     }
 
     /// <summary>
-    /// Places where the steady tone jumps (a block missing or repeated): a step several times the
-    /// sine's own largest, counted once per 10 ms, between the tone's first and last loud sample.
+    /// Places where the steady tone breaks: a step several times the sine's own largest (a block missing
+    /// or repeated) or a run of zeros (silence in a block's place, which can start at a zero crossing with
+    /// no step at all), counted once per 10 ms, between the tone's first and last loud sample.
     /// </summary>
     private static int Breaks(ReadOnlySpan<float> recorded, int rate)
     {
@@ -129,13 +130,16 @@ public static class SoundBench
         last -= rate / 20;
         var limit = 2.5f * peak * 2 * MathF.PI / ToneCycle;
         int breaks = 0, silences = 0, lastBreak = int.MinValue / 2;
+        var zeros = 0;
         for (var i = Math.Max(1, first); i <= last; i++)
         {
-            if (Math.Abs(recorded[i] - recorded[i - 1]) <= limit) continue;
+            // A steady sine is never exactly zero twice running: a run of zeros is silence put in its place.
+            zeros = recorded[i] == 0 ? zeros + 1 : 0;
+            if (Math.Abs(recorded[i] - recorded[i - 1]) <= limit && zeros != 3) continue;
             if (i - lastBreak > rate / 100)
             {
                 breaks++;
-                if (recorded[i] == 0 || recorded[i - 1] == 0) silences++;
+                if (recorded[i] == 0 || recorded[i - 1] == 0 || zeros > 0) silences++;
             }
             lastBreak = i;
         }
