@@ -31,6 +31,6 @@ internal static partial class AudioThreadPriority
         }
     }
 
-    [LibraryImport("libc")]
+    [LibraryImport("libc.so.6")]   // glibc by its soname: "libc.so" is a linker script where the C headers are installed, and absent where not
     private static partial int sched_setscheduler(int pid, int policy, ref int param);
 }

@@ -29,6 +29,6 @@ internal static partial class PulseLatency
         }
     }
 
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport("libc.so.6", StringMarshalling = StringMarshalling.Utf8)]   // glibc by its soname, as in AudioThreadPriority
     private static partial int setenv(string name, string value, int overwrite);
 }
