@@ -2,9 +2,9 @@ using System.Diagnostics;
 
 namespace TinyCarers.Desktop.Audio;
 
-/// <summary>When the device asked for its last blocks of samples, and which: written by the audio thread,
-/// read by tools (the start-latency benchmark, the recording script) to tell how long a sound waited
-/// between the game's call and the device. A ring of the newest blocks; nothing is allocated per block.</summary>
+/// <summary>When the device asked for its last blocks of samples, and how many: written by the audio
+/// thread, read by tools (the start-latency benchmark notes the block the device really uses). A ring of
+/// the newest blocks; nothing is allocated per block.</summary>
 public sealed class CallbackStamps
 {
     /// <summary>One block: when it was asked for (<see cref="Stopwatch"/> ticks), its first sample of the mix, and its length.</summary>
@@ -32,13 +32,5 @@ public sealed class CallbackStamps
         var stamps = new Stamp[end - start];
         for (var i = start; i < end; i++) stamps[i - start] = ring[i % Size];
         return stamps;
-    }
-
-    /// <summary>The block that held mix sample <paramref name="sample"/>, if it is still in the ring.</summary>
-    public Stamp? Holding(long sample)
-    {
-        foreach (var stamp in Recent())
-            if (sample >= stamp.FirstSample && sample < stamp.FirstSample + stamp.Frames) return stamp;
-        return null;
     }
 }
