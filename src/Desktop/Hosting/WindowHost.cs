@@ -6,6 +6,7 @@ using TinyCarers.Desktop.Cli;
 using TinyCarers.Desktop.Platform;
 using TinyCarers.Desktop.Rendering;
 using TinyCarers.Engine.Diagnostics;
+using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Scenes;
 
 namespace TinyCarers.Desktop.Hosting;
@@ -56,7 +57,7 @@ public static class WindowHost
             if (autoplay is not null) autoplay.Drive();
             else GameWindow.SamplePointer(world.Pointer);
             // A long stall (a dragged window) must not fast-forward the level.
-            world.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+            world.Step(commandLine.StepsFixed ? HeadlessHost.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
             window.SyncCursor(world.Cursor);
             renderer.Draw(world, window.Frame);
         }, frame =>
