@@ -2,6 +2,8 @@ using TinyCarers.Desktop.Cli;
 using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Hosting;
+using TinyCarers.Engine.Replay;
+using TinyCarers.Engine.Storage;
 
 namespace TinyCarers.Desktop.Hosting;
 
@@ -11,21 +13,47 @@ public static class HeadlessRun
     public static int Run(CommandLine commandLine)
     {
         var log = new StderrLog();
+        PointerRecording? replayed = null;
+        if (commandLine.Replay is { } replayFile && (replayed = RecordingFiles.Read(replayFile, out var problem)) is null)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitCodes.BadUsage;
+        }
         var session = new GameSession(commandLine.DataDir, log);
-        var host = new HeadlessHost(session.NewWorld(new HeadlessAudioDevice()));
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content) : null;
-        host.LoadScene(commandLine.Scene ?? "menu");
-        var frames = commandLine.Frames ?? 600;
+        var builder = session.Builder(new HeadlessAudioDevice());
+        // A replay never touches the progress of whoever watches it.
+        if (replayed is not null) builder.Store(new MemorySettingsStore());
+        var host = new HeadlessHost(builder.Build());
+        var world = host.World;
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
+        var firstScene = replayed?.Scene ?? commandLine.Scene ?? "menu";
+        var recorder = commandLine.Record is not null ? new PointerRecorder(world, firstScene, HeadlessHost.FrameTime, () => autoplay is null ? "headless" : "autoplay") : null;
+        PointerReplay? replay = null;
+        if (replayed is not null)
+        {
+            PointerReplay.Seed(world, replayed);
+            replay = new PointerReplay(world, replayed);
+        }
+        host.LoadScene(firstScene);
+        var frames = replay is not null ? replay.LastFrame : commandLine.Frames ?? 600;
         for (var i = 0; i < frames; i++)
         {
-            if (autoplay is not null)
+            if (replay is not null)
+            {
+                if (!replay.Playing) break;
+                replay.Drive();
+                world.Step(replayed!.Step);
+            }
+            else if (autoplay is not null)
             {
                 autoplay.Drive();
-                host.World.Step(HeadlessHost.FrameTime);
+                world.Step(HeadlessHost.FrameTime);
             }
             else host.Step();
         }
-        log.Write($"headless: ran {frames} frames; scene '{host.World.Scenes.Current}'");
+        if (recorder is not null) RecordingFiles.Write(commandLine.Record!, recorder.Finish(), log.Write);
+        if (replay is not null) return RecordingFiles.Report(replay, world, log.Write) ? ExitCodes.Done : ExitCodes.Failed;
+        log.Write($"headless: ran {frames} frames; scene '{world.Scenes.Current}'");
         return ExitCodes.Done;
     }
 }

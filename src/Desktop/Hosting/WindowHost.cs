@@ -7,6 +7,8 @@ using TinyCarers.Desktop.Platform;
 using TinyCarers.Desktop.Rendering;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Hosting;
+using TinyCarers.Engine.Replay;
+using TinyCarers.Engine.Storage;
 using TinyCarers.Engine.Scenes;
 
 namespace TinyCarers.Desktop.Hosting;
@@ -25,6 +27,12 @@ public static class WindowHost
             Console.Error.WriteLine(noDisplay);
             return ExitCodes.NoDisplay;
         }
+        PointerRecording? replayed = null;
+        if (commandLine.Replay is { } replayFile && (replayed = RecordingFiles.Read(replayFile, out var unreadable)) is null)
+        {
+            Console.Error.WriteLine(unreadable);
+            return ExitCodes.BadUsage;
+        }
         // Opening the window is a good part of the start: what needs no window is got ready beside it.
         var log = new StderrLog();
         var ready = Task.Run(() => Prepare(commandLine, log));
@@ -40,35 +48,48 @@ public static class WindowHost
         var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
         using var output = RaylibAudioOutput.Open(log.Write);
         var audio = new EngineAudioDevice(output, sounds);
-        var world = session.NewWorld(audio);
-        var firstScene = commandLine.Scene ?? "menu";
+        // A replay never touches the progress of whoever watches it.
+        var world = replayed is null ? session.NewWorld(audio) : session.Builder(audio).Store(new MemorySettingsStore()).Build();
+        var firstScene = replayed?.Scene ?? commandLine.Scene ?? "menu";
         world.Scenes.Prepare(firstScene);
 
         using var textures = textureStore;
         textures.Load(window.Frame, sprites);
         var renderer = new WorldRenderer(textures);
         var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
+        var recorder = commandLine.Record is not null ? new PointerRecorder(world, firstScene, HeadlessHost.FrameTime, () => autoplay is null ? "mouse" : "autoplay") : null;
+        PointerReplay? replay = null;
+        if (replayed is not null)
+        {
+            PointerReplay.Seed(world, replayed);
+            replay = new PointerReplay(world, replayed);
+        }
+        var step = replayed?.Step ?? HeadlessHost.FrameTime;
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         world.Scenes.LoadNow(firstScene);
         WindowLoop.Run(window, textures, commandLine, (_, _) =>
         {
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
-            if (autoplay is not null) autoplay.Drive();
+            if (replay is not null) replay.Drive();
+            else if (autoplay is not null) autoplay.Drive();
             else GameWindow.SamplePointer(world.Pointer);
             // A long stall (a dragged window) must not fast-forward the level.
-            world.Step(commandLine.StepsFixed ? HeadlessHost.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+            world.Step(commandLine.StepsFixed ? step : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
             window.SyncCursor(world.Cursor);
             renderer.Draw(world, window.Frame);
         }, frame =>
         {
             // After the first frame, so the rehearsal never delays the window coming up.
             if (frame == 1) _ = WarmUp.Start(session);
+            if (replay is { Playing: false }) return false;
             if (!commandLine.TimeToInput) return true;
             // This frame sampled the mouse and is on screen: from here a press is answered.
             Console.WriteLine(TimeToInput.Line());
             return false;
         });
+        if (recorder is not null) RecordingFiles.Write(commandLine.Record!, recorder.Finish(), log.Write);
+        if (replay is not null && !RecordingFiles.Report(replay, world, log.Write)) return ExitCodes.Failed;
         return ExitCodes.Done;
     }
 
