@@ -1,3 +1,4 @@
+using TinyCarers.Desktop.Authoring;
 using TinyCarers.Desktop.Cli;
 using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Diagnostics;
@@ -23,6 +24,8 @@ public static class HeadlessRun
         var builder = session.Builder(new HeadlessAudioDevice());
         // A replay never touches the progress of whoever watches it.
         if (replayed is not null) builder.Store(new MemorySettingsStore());
+        var reloadable = commandLine.Watch ? new ReloadableScenes(session.Scenes) : null;
+        if (reloadable is not null) builder.Scenes(reloadable);
         var host = new HeadlessHost(builder.Build());
         var world = host.World;
         var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
@@ -35,9 +38,11 @@ public static class HeadlessRun
             replay = new PointerReplay(world, replayed);
         }
         host.LoadScene(firstScene);
+        using var live = reloadable is null ? null : new LiveReload(world, session.Game, reloadable, log);
         var frames = replay is not null ? replay.LastFrame : commandLine.Frames ?? 600;
         for (var i = 0; i < frames; i++)
         {
+            live?.Apply();
             if (replay is not null)
             {
                 if (!replay.Playing) break;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TinyCarers.Desktop.Assets;
+using TinyCarers.Desktop.Authoring;
 using TinyCarers.Desktop.Audio;
 using TinyCarers.Desktop.Cli;
 using TinyCarers.Desktop.Platform;
@@ -48,14 +49,21 @@ public static class WindowHost
         var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
         using var output = RaylibAudioOutput.Open(log.Write);
         var audio = new EngineAudioDevice(output, sounds);
+        var builder = session.Builder(audio);
         // A replay never touches the progress of whoever watches it.
-        var world = replayed is null ? session.NewWorld(audio) : session.Builder(audio).Store(new MemorySettingsStore()).Build();
+        if (replayed is not null) builder.Store(new MemorySettingsStore());
+        var reloadable = commandLine.Watch ? new ReloadableScenes(session.Scenes) : null;
+        if (reloadable is not null) builder.Scenes(reloadable);
+        var world = builder.Build();
         var firstScene = replayed?.Scene ?? commandLine.Scene ?? "menu";
         world.Scenes.Prepare(firstScene);
 
         using var textures = textureStore;
         textures.Load(window.Frame, sprites);
         var renderer = new WorldRenderer(textures);
+        using var live = reloadable is null ? null : new LiveReload(world, session.Game, reloadable, log,
+            new SpriteReloader(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), log.Write), session.Content.Sprites, () => textures.PixelsPerUnit, textures.Replace),
+            (name, sound) => audio.Replace(name, new RenderedClip(sound.Samples, sound.SampleRate, sound.Loop)));
         var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
         var recorder = commandLine.Record is not null ? new PointerRecorder(world, firstScene, HeadlessHost.FrameTime, () => autoplay is null ? "mouse" : "autoplay") : null;
         PointerReplay? replay = null;
@@ -71,6 +79,7 @@ public static class WindowHost
         WindowLoop.Run(window, textures, commandLine, (_, _) =>
         {
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
+            live?.Apply();
             if (replay is not null) replay.Drive();
             else if (autoplay is not null) autoplay.Drive();
             else GameWindow.SamplePointer(world.Pointer);
