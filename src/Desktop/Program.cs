@@ -16,6 +16,12 @@ public static class Program
             return ExitCodes.BadUsage;
         }
 
+        if (PathChecks.Problem(commandLine) is { } badPath)
+        {
+            Console.Error.WriteLine($"tiny-carers: {badPath}");
+            return ExitCodes.BadUsage;
+        }
+
         switch (commandLine.Command)
         {
             case CommandKind.Help:

@@ -16,6 +16,7 @@ public static class GameContent
         ExtraChecks = extraChecks,
     };
 
+    /// <summary>Every content file: scenes, pieces, animations and sprites, then sounds and solutions.</summary>
     public static ProblemSink Validate(ContentFolder content) =>
-        ContentValidator.Validate(content, GameComponents.CreateRegistry(), Rules());
+        ContentValidator.Validate(content, GameComponents.CreateRegistry(), Rules(GameFileChecks.All));
 }

@@ -86,11 +86,13 @@ public sealed class EngineAudioDevice : IAudioDevice
     public void Replace(string name, RenderedClip clip)
     {
         unavailable.Remove(name);
-        output.Register(name, clip.Samples, clip.Rate, clip.Loop);
+        output.Register(name, clip.Sound);
     }
 
     /// <summary>A voice waiting for its samples counts as playing: it has been asked to and will.</summary>
     public bool IsPlaying(int voice) => Waiting(voice) is not null || (Real(voice) is var real and >= 0 && output.IsPlaying(real));
+
+    public void SetGroupGain(SoundGroup group, float gain) => output.SetGroupGain(group, gain);
 
     public void Update(float deltaTime)
     {
@@ -110,7 +112,7 @@ public sealed class EngineAudioDevice : IAudioDevice
     {
         if (render.IsCompletedSuccessfully && render.Result is { } clip)
         {
-            output.Register(name, clip.Samples, clip.Rate, clip.Loop);
+            output.Register(name, clip.Sound);
             return true;
         }
         unavailable.Add(name);

@@ -1,5 +1,6 @@
 using TinyCarers.Desktop.Assets;
 using TinyCarers.Engine.Audio;
+using TinyCarers.Engine.Audio.Mixing;
 using TinyCarers.Engine.Audio.Synthesis;
 using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Diagnostics;
@@ -23,17 +24,17 @@ public sealed class LiveReload : IDisposable
     private readonly ReloadableScenes scenes;
     private readonly IDevLog log;
     private readonly SpriteReloader? sprites;
-    private readonly Action<string, RenderedSound>? sounds;
+    private readonly Action<string, PcmSound>? sounds;
     private readonly ContentWatcher watcher;
     private Task<HashSet<string>> baseline;
     private Task<Outcome>? checking;
 
     /// <summary>What a batch of changes comes to, worked out off the frame.</summary>
-    private sealed record Outcome(List<string> Lines, SceneLoader? Scenes, List<LoadedSprite> Sprites, List<(string Name, RenderedSound Sound)> Sounds, HashSet<string> Errors);
+    private sealed record Outcome(List<string> Lines, SceneLoader? Scenes, List<LoadedSprite> Sprites, List<(string Name, PcmSound Sound)> Sounds, HashSet<string> Errors);
 
     /// <param name="sprites">where a redrawn sprite goes (null: sizes only, as on the headless host)</param>
     /// <param name="sounds">where a re-rendered sound goes (null: lengths only)</param>
-    public LiveReload(World world, ShippedGame game, ReloadableScenes scenes, IDevLog log, SpriteReloader? sprites = null, Action<string, RenderedSound>? sounds = null)
+    public LiveReload(World world, ShippedGame game, ReloadableScenes scenes, IDevLog log, SpriteReloader? sprites = null, Action<string, PcmSound>? sounds = null)
     {
         this.world = world;
         this.game = game;
@@ -96,14 +97,14 @@ public sealed class LiveReload : IDisposable
             if (sprites.Read(name, out var problem) is { } sprite) drawn.Add(sprite);
             else lines.Add($"{problem}; keeping the last good version");
         }
-        var rendered = new List<(string, RenderedSound)>();
+        var rendered = new List<(string, PcmSound)>();
         foreach (var file in soundFiles)
         {
             if (!File.Exists(file)) continue;
             try
             {
                 var recipe = SoundRecipe.Load(file);
-                rendered.Add((recipe.Name, Synthesizer.Render(recipe)));
+                rendered.Add((recipe.Name, PcmSound.From(Synthesizer.Render(recipe), recipe)));
             }
             catch (SoundRecipeException e)
             {
@@ -126,7 +127,7 @@ public sealed class LiveReload : IDisposable
         }
         foreach (var (name, sound) in outcome.Sounds)
         {
-            world.Clips.Register(new AudioClip(name, (float)sound.Duration));
+            world.Clips.Register(new AudioClip(name, (float)sound.Seconds));
             sounds?.Invoke(name, sound);
             log.Write($"watch: rendered sound '{name}' again");
         }

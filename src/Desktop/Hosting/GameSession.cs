@@ -19,9 +19,9 @@ public sealed class GameSession
     {
         Log = log;
         Game = ShippedGame.Load(ContentFolder.Locate(contentRoot), log);
-        Store = new FileSettingsStore(dataDir, log.Write);
+        Store = new FileSettingsStore(dataDir, log.Write, TinyCarers.Game.Shell.SavedProgress.Ranges);
         DataDir = dataDir;
-        Shell = ShellSetup.Create(dataDir, Environment.GetEnvironmentVariable, log);
+        Shell = ShellSetup.Create(dataDir, Environment.GetEnvironmentVariable, log, version: Cli.AppVersion.Current);
         // Off the frame: the first scene and every scene change then only build their objects.
         _ = Scenes.ReadAhead();
     }
@@ -43,5 +43,19 @@ public sealed class GameSession
     public GameWorldBuilder Builder(IAudioDevice audio) =>
         new GameWorldBuilder(Log).Content(Game).Store(Store).Audio(audio).Shell(Shell).FallbackToLevelSelect();
 
+    /// <summary>
+    /// Lines to print when the game cannot start: neither <paramref name="firstScene"/> nor the level
+    /// select it falls back to can be built. Empty when either can, so the game never opens on an empty screen.
+    /// </summary>
+    public IReadOnlyList<string> StartProblems(string firstScene)
+    {
+        if (Scenes.WhyNotBuildable(firstScene, Sprites, Clips) is not { } first) return [];
+        var fallback = GameComponents.FallbackScene;
+        if (fallback == firstScene || Scenes.WhyNotBuildable(fallback, Sprites, Clips) is not { } second)
+            return fallback == firstScene ? [$"tiny-carers: the first scene '{firstScene}' cannot be built:", first.ToString()] : [];
+        return [$"tiny-carers: neither the first scene '{firstScene}' nor the level select '{fallback}' can be built:", first.ToString(), second.ToString()];
+    }
+
+    /// <summary>A world ready to start at a scene, with unknown scenes falling back to level select.</summary>
     public World NewWorld(IAudioDevice audio) => Builder(audio).Build();
 }

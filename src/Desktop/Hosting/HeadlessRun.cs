@@ -1,6 +1,7 @@
 using TinyCarers.Desktop.Authoring;
 using TinyCarers.Desktop.Cli;
 using TinyCarers.Engine.Audio;
+using TinyCarers.Engine.Audio.Mixing;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Replay;
@@ -8,20 +9,34 @@ using TinyCarers.Engine.Storage;
 
 namespace TinyCarers.Desktop.Hosting;
 
-/// <summary>The same game on the headless host: fixed clock, no window, no sound.</summary>
+/// <summary>
+/// The same game on the headless host: fixed clock, no window. Silent, or with --mix its sound goes
+/// through the window's own mixer into a WAV file, frame by frame.
+/// </summary>
 public static class HeadlessRun
 {
     public static int Run(CommandLine commandLine)
     {
         var log = new StderrLog();
         PointerRecording? replayed = null;
-        if (commandLine.Replay is { } replayFile && (replayed = RecordingFiles.Read(replayFile, out var problem)) is null)
+        if (commandLine.Replay is { } replayFile && (replayed = RecordingFiles.Read(replayFile, out var unreadable)) is null)
         {
-            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine(unreadable);
             return ExitCodes.BadUsage;
         }
         var session = new GameSession(commandLine.DataDir, log);
-        var builder = session.Builder(new HeadlessAudioDevice());
+        var firstScene = replayed?.Scene ?? commandLine.Scene ?? "menu";
+        if (StartChecks.Refused(session, commandLine with { Scene = firstScene })) return ExitCodes.BadUsage;
+        using var wav = OpenMix(commandLine.Mix, out var refused);
+        if (refused) return ExitCodes.BadUsage;
+        IAudioDevice audio = new HeadlessAudioDevice();
+        if (wav is not null)
+        {
+            var sounds = new RecipeSounds(session.Content.Sounds);
+            foreach (var p in sounds.Problems) log.Write($"sound: {p}");
+            audio = new OfflineMix(new Mixer(), sounds.Get, wav.Write);
+        }
+        var builder = session.Builder(audio);
         // A replay never touches the progress of whoever watches it.
         if (replayed is not null) builder.Store(new MemorySettingsStore());
         var reloadable = commandLine.Watch ? new ReloadableScenes(session.Scenes) : null;
@@ -29,7 +44,6 @@ public static class HeadlessRun
         var host = new HeadlessHost(builder.Build());
         var world = host.World;
         var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
-        var firstScene = replayed?.Scene ?? commandLine.Scene ?? "menu";
         var recorder = commandLine.Record is not null ? new PointerRecorder(world, firstScene, HeadlessHost.FrameTime, () => autoplay is null ? "headless" : "autoplay") : null;
         PointerReplay? replay = null;
         if (replayed is not null)
@@ -52,13 +66,32 @@ public static class HeadlessRun
             else if (autoplay is not null)
             {
                 autoplay.Drive();
+                if (autoplay.Failure is not null) return ExitCodes.BadUsage;
                 world.Step(HeadlessHost.FrameTime);
             }
             else host.Step();
         }
         if (recorder is not null) RecordingFiles.Write(commandLine.Record!, recorder.Finish(), log.Write);
+        if (replay is null) log.Write($"headless: ran {frames} frames; scene '{world.Scenes.Current}'");
+        if (wav is not null) log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"headless: mixed {wav.Samples / (double)Mixer.DefaultRate:0.0} s of sound into {commandLine.Mix}"));
         if (replay is not null) return RecordingFiles.Report(replay, world, log.Write) ? ExitCodes.Done : ExitCodes.Failed;
-        log.Write($"headless: ran {frames} frames; scene '{world.Scenes.Current}'");
         return ExitCodes.Done;
+    }
+
+    // The WAV that --mix asks for, opened before the first frame so a bad path costs nothing.
+    private static WavFile? OpenMix(string? path, out bool refused)
+    {
+        refused = false;
+        if (path is null) return null;
+        try
+        {
+            return new WavFile(path, Mixer.DefaultRate);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"--mix: cannot write {path} ({e.Message})");
+            refused = true;
+            return null;
+        }
     }
 }

@@ -30,13 +30,13 @@ public static class SpriteDemoHost
         textures.Load(window.Frame);
         var demo = new DemoScene(textures);
         var pointer = new Pointer();
-        WindowLoop.Run(window, textures, commandLine, (_, now) =>
+        var written = WindowLoop.Run(window, textures, commandLine, (_, now) =>
         {
             GameWindow.SamplePointer(pointer);
             if (pointer.Pressed) DemoSounds.Pop(audio, now);
             audio.Update();
             demo.Draw(window.Frame, now);
         });
-        return ExitCodes.Done;
+        return written ? ExitCodes.Done : ExitCodes.BadUsage;
     }
 }

@@ -47,6 +47,7 @@ public static class WindowHost
             return ExitCodes.NoDisplay;
         }
         var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
+        if (StartChecks.Refused(session, commandLine with { Scene = replayed?.Scene ?? commandLine.Scene })) return ExitCodes.BadUsage;
         using var output = RaylibAudioOutput.Open(log.Write);
         var audio = new EngineAudioDevice(output, sounds);
         var builder = session.Builder(audio);
@@ -63,7 +64,7 @@ public static class WindowHost
         var renderer = new WorldRenderer(textures);
         using var live = reloadable is null ? null : new LiveReload(world, session.Game, reloadable, log,
             new SpriteReloader(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), log.Write), session.Content.Sprites, () => textures.PixelsPerUnit, textures.Replace),
-            (name, sound) => audio.Replace(name, new RenderedClip(sound.Samples, sound.SampleRate, sound.Loop)));
+            (name, sound) => audio.Replace(name, new RenderedClip(sound)));
         var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
         var recorder = commandLine.Record is not null ? new PointerRecorder(world, firstScene, HeadlessHost.FrameTime, () => autoplay is null ? "mouse" : "autoplay") : null;
         PointerReplay? replay = null;
@@ -76,19 +77,23 @@ public static class WindowHost
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         world.Scenes.LoadNow(firstScene);
-        WindowLoop.Run(window, textures, commandLine, (_, _) =>
+        var written = WindowLoop.Run(window, textures, commandLine, (_, _) =>
         {
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
             live?.Apply();
             if (replay is not null) replay.Drive();
             else if (autoplay is not null) autoplay.Drive();
             else GameWindow.SamplePointer(world.Pointer);
+            // The daily play time counts only while the child can see the game.
+            if (session.Shell.PlayTime is { } playTime) playTime.WindowFocused = Raylib.IsWindowFocused();
             // A long stall (a dragged window) must not fast-forward the level.
             world.Step(commandLine.StepsFixed ? step : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
             window.SyncCursor(world.Cursor);
             renderer.Draw(world, window.Frame);
         }, frame =>
         {
+            // Content the autopilot leans on is broken: it has said so, and the run ends with exit 1.
+            if (autoplay?.Failure is not null) return false;
             // After the first frame, so the rehearsal never delays the window coming up.
             if (frame == 1) _ = WarmUp.Start(session);
             if (replay is { Playing: false }) return false;
@@ -99,7 +104,7 @@ public static class WindowHost
         });
         if (recorder is not null) RecordingFiles.Write(commandLine.Record!, recorder.Finish(), log.Write);
         if (replay is not null && !RecordingFiles.Report(replay, world, log.Write)) return ExitCodes.Failed;
-        return ExitCodes.Done;
+        return written && autoplay?.Failure is null ? ExitCodes.Done : ExitCodes.BadUsage;
     }
 
     /// <summary>

@@ -18,7 +18,8 @@ public static class WindowLoop
 
     /// <param name="frame">the host's frame, given its number (from 1) and the window's clock</param>
     /// <param name="afterFrame">runs once the frame is shown; false ends the loop</param>
-    public static void Run(GameWindow window, TextureStore textures, CommandLine commandLine, Action<int, double> frame, Func<int, bool>? afterFrame = null)
+    /// <returns>False when the screenshot could not be written (said on stderr), so the host can exit 1.</returns>
+    public static bool Run(GameWindow window, TextureStore textures, CommandLine commandLine, Action<int, double> frame, Func<int, bool>? afterFrame = null)
     {
         for (var number = 1; !window.ShouldClose; number++)
         {
@@ -28,8 +29,9 @@ public static class WindowLoop
             if (number > 1) textures.UploadPending(SpriteUploadBudget);
             frame(number, now);
             var last = commandLine.Frames is { } frames && number >= frames;
-            window.EndFrame(last ? commandLine.Screenshot : null);
+            if (!window.EndFrame(last ? commandLine.Screenshot : null)) return false;
             if (afterFrame?.Invoke(number) == false || last) break;
         }
+        return true;
     }
 }

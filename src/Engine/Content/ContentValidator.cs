@@ -42,7 +42,7 @@ public static class ContentValidator
         var problems = new ProblemSink();
         var log = new MemoryLog();
         var sprites = content.LoadSprites(log);
-        foreach (var line in log.Lines) problems.Error(content.Display(content.Sprites), 1, line);
+        foreach (var (file, line, message) in sprites.Problems) problems.Error(content.Display(file), line, message);
         var clips = content.ListSounds();
         var loader = new SceneLoader(content, types);
         var shared = loader.SharedAnimations(problems);
@@ -55,9 +55,28 @@ public static class ContentValidator
             builder.BuildFile(content.ScenePath(name));
             CheckScene(name, content.Display(content.ScenePath(name)), builder, types, rules, clips, sceneNames, problems);
         }
+        CheckUnplacedPieces(content, problems);
         if (rules.ExtraChecks is not null)
             foreach (var p in rules.ExtraChecks(content)) problems.Add(p);
         return problems;
+    }
+
+    /// <summary>A piece no scene places yet is still a content file: it must at least read as one object.</summary>
+    private static void CheckUnplacedPieces(ContentFolder content, ProblemSink problems)
+    {
+        if (!Directory.Exists(content.Pieces)) return;
+        var reported = problems.Problems.Select(p => p.File).ToHashSet(StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFiles(content.Pieces, "*.yaml").Order(StringComparer.Ordinal))
+        {
+            var display = content.Display(path);
+            if (reported.Contains(display)) continue;
+            try
+            {
+                if (YamlFile.Load(path, display).Root is not YamlDotNet.RepresentationModel.YamlMappingNode)
+                    problems.Error(display, 1, "a piece is one object: a mapping with name:");
+            }
+            catch (ContentException e) { problems.Add(e.ToProblem()); }
+        }
     }
 
     private static void CheckClipsEvents(AnimationLibrary lib, ProblemSink problems)

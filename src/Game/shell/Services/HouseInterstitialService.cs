@@ -27,7 +27,7 @@ public sealed class HouseInterstitialService : IInterstitialService
     public HouseInterstitialService(string configFolder, IDevLog log)
     {
         this.log = log;
-        Enabled = !ConfigIni.Read(configFolder).IsOff(SettingKey);
+        Enabled = !ConfigIni.Read(configFolder, log.Write).IsOff(SettingKey);
         if (!Enabled) log.Write("interstitial: turned off in settings.ini");
     }
 
