@@ -41,6 +41,7 @@ public sealed class LiveReloadTests : IDisposable
         live = new LiveReload(host.World, game, scenes, log, sprites, (name, _) => rendered.Add(name));
         host.LoadScene("lvl1");
         host.Step(10);
+        Assert.True(live.Ready.Wait(TimeSpan.FromSeconds(60)), "the watch never started");
     }
 
     private string Scene => Path.Combine(content.Scenes, "lvl1.yaml");
@@ -130,7 +131,8 @@ public sealed class LiveReloadTests : IDisposable
         File.WriteAllText(recipe, "tempo: [\n");
         RunUntilSeen();
         Assert.Equal(new[] { "10" }, rendered);
-        Assert.Contains(log.Lines, l => l.Contains("10.yaml:", StringComparison.Ordinal) && l.EndsWith("keeping the last good version", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.StartsWith("content/sounds/10.yaml:1: ", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.EndsWith("keeping the last good version", StringComparison.Ordinal));
     }
 
     public void Dispose()

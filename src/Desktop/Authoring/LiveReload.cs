@@ -25,8 +25,9 @@ public sealed class LiveReload : IDisposable
     private readonly IDevLog log;
     private readonly SpriteReloader? sprites;
     private readonly Action<string, PcmSound>? sounds;
-    private readonly ContentWatcher watcher;
-    private Task<HashSet<string>> baseline;
+    private readonly Task<ContentWatcher> watcher;
+    private HashSet<string> baseline = new(StringComparer.Ordinal);
+    private bool said;
     private Task<Outcome>? checking;
 
     /// <summary>What a batch of changes comes to, worked out off the frame.</summary>
@@ -42,11 +43,17 @@ public sealed class LiveReload : IDisposable
         this.log = log;
         this.sprites = sprites;
         this.sounds = sounds;
-        watcher = new ContentWatcher(game.Content.Root);
-        // The problems the content has already are not the edit's fault.
-        baseline = Task.Run(() => Errors(GameContent.Validate(game.Content)));
-        log.Write($"watch: watching {game.Content.Root}");
+        // The problems the content has already are not an edit's fault. Watching starts once they are
+        // known, so no edit can slip into them; off the frame, so the game starts as quickly as ever.
+        watcher = Task.Run(() =>
+        {
+            baseline = Errors(GameContent.Validate(game.Content));
+            return new ContentWatcher(game.Content.Root);
+        });
     }
+
+    /// <summary>Finishes once the content's own problems are known and saves are being watched.</summary>
+    public Task Ready => watcher;
 
     /// <summary>Batches whose changes have been taken or refused; tests wait on it.</summary>
     public int Batches { get; private set; }
@@ -54,6 +61,12 @@ public sealed class LiveReload : IDisposable
     /// <summary>Takes in what a finished check found, or starts checking what was saved since.</summary>
     public void Apply()
     {
+        if (!watcher.IsCompletedSuccessfully) return;
+        if (!said)
+        {
+            said = true;
+            log.Write($"watch: watching {game.Content.Root}");
+        }
         if (checking is { IsCompleted: true } done)
         {
             checking = null;
@@ -61,10 +74,10 @@ public sealed class LiveReload : IDisposable
             Batches++;
         }
         if (checking is not null) return;
-        var changed = watcher.TakeSettled();
+        var changed = watcher.Result.TakeSettled();
         if (changed.Count == 0) return;
         var known = baseline;
-        checking = Task.Run(() => Check(changed, known.GetAwaiter().GetResult()));
+        checking = Task.Run(() => Check(changed, known));
     }
 
     private Outcome Check(IReadOnlyCollection<string> changed, HashSet<string> before)
@@ -118,7 +131,7 @@ public sealed class LiveReload : IDisposable
     private void Take(Outcome outcome)
     {
         foreach (var line in outcome.Lines) log.Write(line);
-        baseline = Task.FromResult(outcome.Errors);
+        baseline = outcome.Errors;
         foreach (var sprite in outcome.Sprites)
         {
             world.Sprites.Add(SpriteCatalog.ReadMeta(sprite.Name, Path.Combine(game.Content.Sprites, sprite.Name + ".svg")));
@@ -156,5 +169,9 @@ public sealed class LiveReload : IDisposable
     private static HashSet<string> Errors(ProblemSink problems) =>
         problems.Problems.Where(p => !p.IsWarning).Select(Key).ToHashSet(StringComparer.Ordinal);
 
-    public void Dispose() => watcher.Dispose();
+    public void Dispose()
+    {
+        // A watcher still starting is let go once it has.
+        _ = watcher.ContinueWith(t => t.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+    }
 }
