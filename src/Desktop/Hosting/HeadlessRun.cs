@@ -43,8 +43,8 @@ public static class HeadlessRun
         if (reloadable is not null) builder.Scenes(reloadable);
         var host = new HeadlessHost(builder.Build());
         var world = host.World;
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
-        var recorder = commandLine.Record is not null ? new PointerRecorder(world, firstScene, HeadlessHost.FrameTime, () => autoplay is null ? "headless" : "autoplay") : null;
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
+        var recorder = commandLine.Record is not null ? new PointerRecorder(world, firstScene, HeadlessHost.FrameTime, () => autoplay is null ? "headless" : "autoplay-" + autoplay.Input.Source.ToString().ToLowerInvariant()) : null;
         PointerReplay? replay = null;
         if (replayed is not null)
         {

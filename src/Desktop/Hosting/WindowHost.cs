@@ -4,13 +4,16 @@ using TinyCarers.Desktop.Assets;
 using TinyCarers.Desktop.Authoring;
 using TinyCarers.Desktop.Audio;
 using TinyCarers.Desktop.Cli;
+using TinyCarers.Desktop.Input;
 using TinyCarers.Desktop.Platform;
 using TinyCarers.Desktop.Rendering;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Hosting;
+using TinyCarers.Engine.Input.Devices;
 using TinyCarers.Engine.Replay;
-using TinyCarers.Engine.Storage;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Engine.Storage;
+using TinyCarers.Game.LevelKit;
 
 namespace TinyCarers.Desktop.Hosting;
 
@@ -62,11 +65,13 @@ public static class WindowHost
         using var textures = textureStore;
         textures.Load(window.Frame, sprites);
         var renderer = new WorldRenderer(textures);
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
+        var pointer = new WindowInput(autoplay?.Input ?? new PointerInput(new ScanTargets(world)), log.Write);
+        var hand = new HandOverlay(textures);
         using var live = reloadable is null ? null : new LiveReload(world, session.Game, reloadable, log,
             new SpriteReloader(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), log.Write), session.Content.Sprites, () => textures.PixelsPerUnit, textures.Replace),
             (name, sound) => audio.Replace(name, new RenderedClip(sound)));
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
-        var recorder = commandLine.Record is not null ? new PointerRecorder(world, firstScene, HeadlessHost.FrameTime, () => autoplay is null ? "mouse" : "autoplay") : null;
+        var recorder = commandLine.Record is not null ? new PointerRecorder(world, firstScene, HeadlessHost.FrameTime, () => DeviceName(pointer.Input, autoplay is not null)) : null;
         PointerReplay? replay = null;
         if (replayed is not null)
         {
@@ -81,15 +86,17 @@ public static class WindowHost
         {
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
             live?.Apply();
-            if (replay is not null) replay.Drive();
-            else if (autoplay is not null) autoplay.Drive();
-            else GameWindow.SamplePointer(world.Pointer);
             // The daily play time counts only while the child can see the game.
             if (session.Shell.PlayTime is { } playTime) playTime.WindowFocused = Raylib.IsWindowFocused();
-            // A long stall (a dragged window) must not fast-forward the level.
-            world.Step(commandLine.StepsFixed ? step : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
-            window.SyncCursor(world.Cursor);
-            renderer.Draw(world, window.Frame);
+            // A long stall (a dragged window) must not fast-forward the level; a recorded or replayed run steps fixed.
+            var seconds = commandLine.StepsFixed ? step : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            if (replay is not null) replay.Drive();
+            else if (autoplay is not null) autoplay.Drive(seconds);
+            else pointer.Sample(world, seconds, window.PressedKeys);
+            world.Step(seconds);
+            window.SyncCursor(pointer.CursorFor(world));
+            window.BarsFilled = renderer.Draw(world, window.Frame);
+            hand.Draw(pointer.Input, window.Frame, Raylib.GetTime());
         }, frame =>
         {
             // Content the autopilot leans on is broken: it has said so, and the run ends with exit 1.
@@ -106,6 +113,10 @@ public static class WindowHost
         if (replay is not null && !RecordingFiles.Report(replay, world, log.Write)) return ExitCodes.Failed;
         return written && autoplay?.Failure is null ? ExitCodes.Done : ExitCodes.BadUsage;
     }
+
+    /// <summary>The device column of a recording: which device fed the pointer ("mouse", "touch", "autoplay-keys", ...).</summary>
+    private static string DeviceName(PointerInput input, bool autoplay) =>
+        (autoplay ? "autoplay-" : "") + input.Source.ToString().ToLowerInvariant();
 
     /// <summary>
     /// What needs no window, longest road first: the sounds (the first scene's music starts as soon as it

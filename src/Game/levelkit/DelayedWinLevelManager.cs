@@ -18,7 +18,11 @@ public abstract class DelayedWinLevelManager : LevelManager
 
     protected override void OnUpdate()
     {
-        if (iswinwait) StartRoutine(rotardwin());
+        if (iswinwait)
+        {
+            EndArming();
+            StartRoutine(rotardwin());
+        }
         RunWinStep();
     }
 
