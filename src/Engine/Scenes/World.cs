@@ -129,7 +129,6 @@ public sealed class World
     public void Destroy(Component target) => Registry.QueueDestroy(target);
 
     /// <summary>Marks a root object (and its children) to survive scene loads.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "components ask their world for it, as for every other scene call")]
     public void KeepAcrossSceneLoads(GameObject target) => ObjectRegistry.KeepAcrossSceneLoads(target);
 
     // ---------------- lifecycle ----------------
