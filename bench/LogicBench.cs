@@ -11,7 +11,6 @@ public static class LogicBench
 {
     public const double RatioGoal = 0.03;
     public const int LogicFrames = 1000;
-    public const int AllocFrames = 1000;
 
     public static void RunLogic(Report report, double bareFrameMs)
     {
@@ -25,32 +24,6 @@ public static class LogicBench
             var cpuMs = (ThreadCpu.Seconds() - cpu) * 1000.0 / LogicFrames;
             Report.Note($"logic {scene}: {cpuMs * 1000:0.0} us CPU a frame ({Clock.MsSince(wall) * 1000 / LogicFrames:0.0} us wall), bare frame {bareFrameMs:0.000} ms");
             report.Add($"logic.{scene}.ratio", cpuMs / bareFrameMs, RatioGoal, decimals: 4);
-        }
-        ReportErrors(rig);
-    }
-
-    public static void RunAlloc(Report report)
-    {
-        var rig = new HeadlessRig();
-        var items = new List<DrawItem>(512);
-        foreach (var scene in GameParts.ShippedScenes(rig.Session))
-        {
-            rig.BringToMidPlay(scene);
-            // One window unmeasured first: an event that comes every few seconds has then happened once,
-            // and its one-time costs (the reflection stub of its first call) are behind us: steady play.
-            for (var i = 0; i < AllocFrames; i++)
-            {
-                rig.Frame();
-                rig.World.CollectDrawables(items);
-            }
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < AllocFrames; i++)
-            {
-                rig.Frame();
-                rig.World.CollectDrawables(items);
-            }
-            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)AllocFrames;
-            report.Add($"alloc.{scene}.bytes_per_frame", bytes, 0, decimals: 1);
         }
         ReportErrors(rig);
     }

@@ -23,7 +23,7 @@ public static class Sections
                 LogicBench.RunLogic(report, bareFrame.Value);
             }
         }
-        if (all || section == "alloc") LogicBench.RunAlloc(report);
+        if (all || section == "alloc") AllocBench.Run(report);
         if (all || section == "startup") StartupBench.Run(report);
         if (all || section == "playthrough") PlaythroughBench.Run(report);
     }

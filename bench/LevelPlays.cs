@@ -1,0 +1,42 @@
+using TinyCarers.Engine.Content;
+using TinyCarers.Engine.Hosting;
+using TinyCarers.Engine.Storage;
+using TinyCarers.Game.LevelKit.Solutions;
+using TinyCarers.Game.Shell;
+
+namespace TinyCarers.Bench;
+
+/// <summary>
+/// How a child reaches each level, as --autoplay plays it: from the main menu through the level select
+/// with just the progress its button needs, or, for a level entered only through the one before it (no
+/// enter moves), from its own scene.
+/// </summary>
+public sealed class LevelPlays
+{
+    private readonly List<string> buttons;
+
+    public LevelPlays(ContentFolder content)
+    {
+        Solutions = PointerScripts.LevelSolutions(content);
+        buttons = LevelButtons(content);
+    }
+
+    /// <summary>Every level with a solution file, in name order.</summary>
+    public IReadOnlyList<Solution> Solutions { get; }
+
+    public static string StartScene(Solution solution) => solution.Enter.Count == 0 ? solution.Level : "menu";
+
+    /// <summary>Button 0 is open from the start; any later one opens once the level before it is won.</summary>
+    public void SetProgress(ISettingsStore store, Solution solution) =>
+        store.SetInt(SavedProgress.LevelKey, solution.Enter.Count == 0 ? buttons.Count - 1 : Math.Max(0, buttons.IndexOf(solution.Level) - 1));
+
+    /// <summary>The level select's scene names by button, as its scene file gives them.</summary>
+    private static List<string> LevelButtons(ContentFolder content)
+    {
+        var session = new Desktop.Hosting.GameSession(Scratch.Fresh("buttons"), new Engine.Diagnostics.MemoryLog(), content.Root);
+        var host = new HeadlessHost(session.Services(new QuietAudioDevice()));
+        host.LoadScene("chooselvl");
+        host.Step();
+        return host.World.FindLive<managerchoose>()!.namelvl.ToList();
+    }
+}
