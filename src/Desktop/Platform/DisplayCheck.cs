@@ -7,10 +7,17 @@ namespace TinyCarers.Desktop.Platform;
 /// Finds out whether a window can be opened, before raylib is asked to: raylib takes the whole
 /// process down when there is no display, and a parent should read a sentence instead. Our
 /// raylib build draws through X11 only, so on Linux an X server must answer (XWayland counts).
+/// The check's connection stays open until the window exists (<see cref="Release"/>): an X server
+/// started without -noreset (plain xvfb-run) resets when its last client leaves, and a window opened
+/// during that reset finds no display at all.
 /// </summary>
 public static partial class DisplayCheck
 {
     public const string Advice = "run Tiny Carers from a desktop session, or under a virtual display: xvfb-run -a tiny-carers";
+
+    private static readonly object Gate = new();
+    /// <summary>The check's own connection to the X server, held until the window is open.</summary>
+    private static IntPtr held;
 
     /// <summary>Null when a display answers; otherwise the line to print, starting with "no display:".</summary>
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
@@ -32,15 +39,28 @@ public static partial class DisplayCheck
         return answered ? null : $"no display: the X display {display} does not answer; {Advice}";
     }
 
-    /// <summary>Asks libX11 to connect; null when libX11 itself cannot be loaded.</summary>
+    /// <summary>Lets go of the check's connection; call once the window is open (or could not be).</summary>
+    public static void Release()
+    {
+        lock (Gate)
+        {
+            if (held == IntPtr.Zero) return;
+            XCloseDisplay(held);
+            held = IntPtr.Zero;
+        }
+    }
+
+    /// <summary>Asks libX11 to connect, and keeps the connection; null when libX11 itself cannot be loaded.</summary>
     private static bool? TryOpenX(string display)
     {
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
-            return true;
+            lock (Gate)
+            {
+                if (held != IntPtr.Zero) return true;
+                held = XOpenDisplay(display);
+                return held != IntPtr.Zero;
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -45,7 +45,9 @@ public sealed class GameWindow : IDisposable
         // twice too big at 2x. Without it, drawing, pointer and screenshots share real pixels,
         // and sprites are still rasterised for the framebuffer, so they stay sharp.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(placement.Width, placement.Height, Title);
+        WindowOpenGuard.Run(() => Raylib.InitWindow(placement.Width, placement.Height, Title));
+        // The window has its own connection now; the check's may go (a server may reset once both are gone).
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             problem = $"no display: the window could not be opened; {DisplayCheck.Advice}";
