@@ -24,8 +24,7 @@ public static class AllocBench
 
     public static void Run(Report report)
     {
-        var content = Engine.Content.ContentFolder.Locate();
-        var plays = new LevelPlays(content);
+        var plays = new LevelPlays(new Desktop.Hosting.GameSession(Scratch.Fresh("alloc"), new Engine.Diagnostics.MemoryLog()));
         var played = new HashSet<string>(StringComparer.Ordinal);
         foreach (var solution in plays.Solutions)
         {

@@ -1,4 +1,3 @@
-using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Game.LevelKit.Solutions;
@@ -15,10 +14,10 @@ public sealed class LevelPlays
 {
     private readonly List<string> buttons;
 
-    public LevelPlays(ContentFolder content)
+    public LevelPlays(Desktop.Hosting.GameSession session)
     {
-        Solutions = PointerScripts.LevelSolutions(content);
-        buttons = LevelButtons(content);
+        Solutions = PointerScripts.LevelSolutions(session.Content);
+        buttons = LevelButtons(session);
     }
 
     /// <summary>Every level with a solution file, in name order.</summary>
@@ -31,9 +30,8 @@ public sealed class LevelPlays
         store.SetInt(SavedProgress.LevelKey, solution.Enter.Count == 0 ? buttons.Count - 1 : Math.Max(0, buttons.IndexOf(solution.Level) - 1));
 
     /// <summary>The level select's scene names by button, as its scene file gives them.</summary>
-    private static List<string> LevelButtons(ContentFolder content)
+    private static List<string> LevelButtons(Desktop.Hosting.GameSession session)
     {
-        var session = new Desktop.Hosting.GameSession(Scratch.Fresh("buttons"), new Engine.Diagnostics.MemoryLog(), content.Root);
         var host = new HeadlessHost(session.Services(new QuietAudioDevice()));
         host.LoadScene("chooselvl");
         host.Step();
