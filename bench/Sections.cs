@@ -15,14 +15,16 @@ public static class Sections
             using var rig = WindowRig.Open();
             // The switch comes first so its first change is as cold as a child's first one.
             if (all || section == "switch") SwitchBench.Run(rig, report);
-            double? bareFrame = null;
-            if (all || section == "frame") bareFrame = FrameBench.Run(rig, report).First(r => r.Scene == "lvl1").BareMedianMs;
-            if (all || section == "logic")
-            {
-                bareFrame ??= FrameBench.BareMedianMs(rig, "lvl1");
-                LogicBench.RunLogic(report, bareFrame.Value);
-            }
+            if (all || section == "frame")
+                FrameBench.Run(rig, report, all ? scene => LogicBench.RunWindow(rig, report, scene) : null);
+            else if (section == "logic")
+                foreach (var scene in FrameBench.Scenes(rig))
+                {
+                    rig.BringToMidPlay(scene, settleFrames: 120);
+                    LogicBench.RunWindow(rig, report, scene);
+                }
         }
+        if (all || section == "logic") LogicBench.RunHeadless(report);
         if (all || section == "alloc") AllocBench.Run(report);
         if (all || section == "startup") StartupBench.Run(report);
         if (all || section == "playthrough") PlaythroughBench.Run(report);
