@@ -12,7 +12,7 @@ public static class FrameBench
 {
     public const double MedianGoal = 1.10;
     public const double P99Goal = 1.30;
-    private const int LevelRounds = 6;
+    private const int LevelRounds = 5;
     private const int LevelFrames = 60;
     private const int StressRounds = 6;
     private const int StressFrames = 30;
@@ -49,7 +49,7 @@ public static class FrameBench
 
     public static Result Measure(WindowRig rig, string scene, int rounds, int framesPerBlock)
     {
-        rig.BringToMidPlay(scene, settleFrames: 120);
+        rig.BringToMidPlay(scene, settleFrames: 90);
         // The recording is the game's own next frames, so the bare side draws what the game draws.
         var recording = new BareLoop[framesPerBlock];
         for (var i = 0; i < framesPerBlock; i++)

@@ -3,9 +3,9 @@ namespace TinyCarers.Bench;
 /// <summary>What each command line word measures, and in which order "all" runs them.</summary>
 public static class Sections
 {
-    public static readonly string[] Names = { "all", "frame", "logic", "alloc", "startup", "switch", "playthrough" };
+    public static readonly string[] Names = { "all", "frame", "logic", "alloc", "startup", "switch", "playthrough", "memory" };
 
-    public static bool NeedsWindow(string section) => section is "all" or "frame" or "logic" or "startup" or "switch";
+    public static bool NeedsWindow(string section) => section is "all" or "frame" or "logic" or "startup" or "switch" or "memory";
 
     public static void Run(string section, Report report)
     {
@@ -27,6 +27,7 @@ public static class Sections
         if (all || section == "logic") LogicBench.RunHeadless(report);
         if (all || section == "alloc") AllocBench.Run(report);
         if (all || section == "startup") StartupBench.Run(report);
+        if (all || section == "memory") MemoryBench.Run(report);
         if (all || section == "playthrough") PlaythroughBench.Run(report);
     }
 }
