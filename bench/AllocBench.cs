@@ -44,7 +44,7 @@ public static class AllocBench
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 rig.Frame();
-                rig.World.CollectDrawables(items);
+                DrawList.Collect(rig.World, items);
                 frames.Add((scene, GC.GetAllocatedBytesForCurrentThread() - before, Why.Steady));
             }
             Judge(report, scene, frames);
@@ -75,7 +75,7 @@ public static class AllocBench
             var before = GC.GetAllocatedBytesForCurrentThread();
             pointer.Drive();
             world.Step(HeadlessHost.FrameTime);
-            world.CollectDrawables(items);
+            DrawList.Collect(world, items);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var loaded = world.Scenes.LoadCount != loads;
             var clip = events.AnyClipOrEvent(world);

@@ -2,7 +2,7 @@ using TinyCarers.Desktop.Hosting;
 using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Game.Shell.Services;
+using TinyCarers.Game;
 
 namespace TinyCarers.Bench;
 
@@ -20,30 +20,15 @@ public static class GameParts
     public static IReadOnlyList<string> ShippedScenes(GameSession session) =>
         session.Content.SceneNames.Where(n => !DeveloperScenes.Contains(n)).ToList();
 
-    public static World NewWorld(GameSession session, IAudioDevice audio)
-    {
-        var shipped = session.Services(audio);
-        var services = new WorldServices
-        {
-            Log = shipped.Log,
-            Audio = shipped.Audio,
-            Store = shipped.Store,
-            Analytics = shipped.Analytics,
-            Ads = shipped.Ads,
-            Scenes = new CombinedSceneSource(shipped.Scenes, new SceneSourceMap().Add(StressScene.Name, StressScene.Build)),
-            Sprites = shipped.Sprites,
-            Clips = shipped.Clips,
-            Types = shipped.Types,
-        };
-        return Quiet(session.Attach(new World(services)));
-    }
+    public static World NewWorld(GameSession session, IAudioDevice audio) => Builder(session, audio)
+        .Scenes(new CombinedSceneSource(session.Scenes, new SceneSourceMap().Add(StressScene.Name, StressScene.Build)))
+        .Build();
 
-    /// <summary>The analytics lines the game prints on stdout would mix with the figures; they go nowhere.</summary>
-    public static World Quiet(World world)
-    {
-        world.SetClassWide(new AnalyticsConsole(TextWriter.Null));
-        return world;
-    }
+    /// <summary>
+    /// The game's world as the session builds it. The analytics lines the game prints on stdout would
+    /// mix with the figures; they go nowhere.
+    /// </summary>
+    public static GameWorldBuilder Builder(GameSession session, IAudioDevice audio) => session.Builder(audio).Console(TextWriter.Null);
 
     /// <summary>Lines of the developer log that say something went wrong.</summary>
     public static IEnumerable<string> Errors(MemoryLog log) => log.Lines.Where(l => l.StartsWith("error:", StringComparison.Ordinal));

@@ -32,7 +32,7 @@ public sealed class LevelPlays
     /// <summary>The level select's scene names by button, as its scene file gives them.</summary>
     private static List<string> LevelButtons(Desktop.Hosting.GameSession session)
     {
-        var host = new HeadlessHost(session.Services(new QuietAudioDevice()));
+        var host = new HeadlessHost(GameParts.Builder(session, new QuietAudioDevice()).Build());
         host.LoadScene("chooselvl");
         host.Step();
         return host.World.FindLive<managerchoose>()!.namelvl.ToList();

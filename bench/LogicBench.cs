@@ -26,7 +26,7 @@ public static class LogicBench
             for (var i = 0; i < HeadlessFrames; i++)
             {
                 rig.Frame();
-                rig.World.CollectDrawables(items);
+                DrawList.Collect(rig.World, items);
             }
             var ms = (ThreadCpu.Seconds() - cpu) * 1000.0 / HeadlessFrames;
             Report.Note($"logic {scene}: {ms * 1000:0.0} us CPU a frame headless, {items.Count} draw items");
@@ -53,7 +53,7 @@ public static class LogicBench
             stepSeconds += rig.LastStepCpuSeconds;
             // The renderer built this list inside the frame; building it again here times just that part.
             var cpu = ThreadCpu.Seconds();
-            rig.World.CollectDrawables(items);
+            DrawList.Collect(rig.World, items);
             listSeconds += ThreadCpu.Seconds() - cpu;
         }
         var ms = (stepSeconds + listSeconds) * 1000.0 / WindowFrames;

@@ -57,7 +57,7 @@ public static class MemoryBench
         for (var i = 0; i < 60; i++)
         {
             rig.Frame();
-            rig.World.CollectDrawables(items);
+            DrawList.Collect(rig.World, items);
             foreach (var item in items)
                 if (item.Sprite is { IsMissing: false } s) shown.Add(s);
         }

@@ -51,14 +51,7 @@ public static class PlaythroughBench
             var levelStart = Clock.Now;
             var store = new MemorySettingsStore();
             plays.SetProgress(store, solution);
-            var shipped = session.Services(new QuietAudioDevice());
-            var services = new Engine.Scenes.WorldServices
-            {
-                Log = shipped.Log, Audio = shipped.Audio, Store = store, Analytics = shipped.Analytics, Ads = shipped.Ads,
-                Scenes = shipped.Scenes, Sprites = shipped.Sprites, Clips = shipped.Clips, Types = shipped.Types,
-            };
-            var host = new HeadlessHost(services);
-            GameParts.Quiet(session.Attach(host.World));
+            var host = new HeadlessHost(GameParts.Builder(session, new QuietAudioDevice()).Store(store).Build());
             host.LoadScene(LevelPlays.StartScene(solution));
             new SolutionRunner(solution, new HeadlessPointerDriver(host)).Run();
             Report.Note($"playthrough {solution.Level}: won in {host.Frame} frames, {Clock.MsSince(levelStart):0} ms");

@@ -3,7 +3,7 @@ namespace TinyCarers.Bench;
 /// <summary>What each command line word measures, and in which order "all" runs them.</summary>
 public static class Sections
 {
-    public static readonly string[] Names = { "all", "frame", "logic", "alloc", "startup", "switch", "playthrough", "memory" };
+    public static readonly string[] Names = { "all", "frame", "logic", "alloc", "startup", "switch", "memory", "playthrough", "mix" };
 
     public static bool NeedsWindow(string section) => section is "all" or "frame" or "logic" or "startup" or "switch" or "memory";
 
@@ -29,5 +29,6 @@ public static class Sections
         if (all || section == "startup") StartupBench.Run(report);
         if (all || section == "memory") MemoryBench.Run(report);
         if (all || section == "playthrough") PlaythroughBench.Run(report);
+        if (all || section == "mix") MixBench.Run(report);
     }
 }

@@ -1,3 +1,4 @@
+using TinyCarers.Engine.Rendering;
 using System.Diagnostics;
 using System.Globalization;
 using TinyCarers.Desktop.Assets;
@@ -160,7 +161,7 @@ public static class StartupBench
         rig.World.Scenes.LoadNow("menu");
         rig.Frame();
         var items = new List<Engine.Rendering.DrawItem>();
-        rig.World.CollectDrawables(items);
+        DrawList.Collect(rig.World, items);
         return items.Where(i => i.Sprite is not null).Select(i => i.Sprite!.Name).ToHashSet(StringComparer.Ordinal);
     }
 }

@@ -28,7 +28,6 @@ public sealed class WindowRig : IDisposable
     public const int Height = 720;
 
     private readonly RaylibAudioOutput output;
-    private bool cursorShown = true;
 
     private WindowRig(GameWindow window)
     {
@@ -71,18 +70,14 @@ public sealed class WindowRig : IDisposable
         var begin = Clock.Now;
         Window.BeginFrame();
         Textures.Update(Window.Frame, Raylib.GetTime());
-        Textures.UploadPending(WindowHost.SpriteUploadBudget);
+        Textures.UploadPending(WindowLoop.SpriteUploadBudget);
         World.MainCamera.SetScreenSize(Window.Frame.FramebufferWidth, Window.Frame.FramebufferHeight);
         var step = Clock.Now;
         var stepCpu = ThreadCpu.Seconds();
         Pointer.Drive();
         World.Step(HeadlessHost.FrameTime);
         LastStepCpuSeconds = ThreadCpu.Seconds() - stepCpu;
-        if (World.Cursor.Visible != cursorShown)
-        {
-            cursorShown = World.Cursor.Visible;
-            if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
-        }
+        Window.SyncCursor(World.Cursor);
         var draw = Clock.Now;
         Renderer.Draw(World, Window.Frame);
         var present = Clock.Now;

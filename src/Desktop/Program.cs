@@ -16,6 +16,12 @@ public static class Program
             return ExitCodes.BadUsage;
         }
 
+        if (PathChecks.Problem(commandLine) is { } badPath)
+        {
+            Console.Error.WriteLine($"tiny-carers: {badPath}");
+            return ExitCodes.BadUsage;
+        }
+
         switch (commandLine.Command)
         {
             case CommandKind.Help:
@@ -28,9 +34,9 @@ public static class Program
             case CommandKind.Icons:
                 return SetupCommands.Icons(commandLine.IconsDir!);
             case CommandKind.Validate:
-                return Tools.Validate(commandLine.ValidateDir);
+                return Commands.Validate(commandLine.ValidateDir);
             case CommandKind.Progress:
-                return Tools.Progress(commandLine.DataDir);
+                return Commands.Progress(commandLine.DataDir);
         }
         if (commandLine.Headless) return HeadlessRun.Run(commandLine);
         return commandLine.SpritesDir is { } sprites ? SpriteDemoHost.Run(commandLine, sprites) : WindowHost.Run(commandLine);

@@ -8,7 +8,7 @@ public static class GameContent
     public static ValidatorRules Rules(Func<ContentFolder, IEnumerable<ContentProblem>>? extraChecks = null) => new()
     {
         IsLevelScene = name => name.StartsWith("lvl", StringComparison.Ordinal),
-        IsToolScene = name => name == "contactsheet",
+        IsDeveloperSheet = name => name == "contactsheet",
         TransitionClass = "transscript",
         AudioManagerClass = "manageraudio",
         EffectSprites = new[] { "shared/light_burst", "shared/touch_light" },
@@ -16,6 +16,7 @@ public static class GameContent
         ExtraChecks = extraChecks,
     };
 
+    /// <summary>Every content file: scenes, pieces, animations and sprites, then sounds and solutions.</summary>
     public static ProblemSink Validate(ContentFolder content) =>
-        ContentValidator.Validate(content, GameComponents.CreateRegistry(), Rules());
+        ContentValidator.Validate(content, GameComponents.CreateRegistry(), Rules(GameFileChecks.All));
 }

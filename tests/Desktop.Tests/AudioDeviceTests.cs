@@ -7,7 +7,7 @@ namespace TinyCarers.Desktop.Tests;
 /// <summary>
 /// The real raylib path, on ALSA's null device: a sound card that accepts everything and plays
 /// nothing (and runs faster than real time, so one-shots end almost at once). It proves the
-/// native calls (waves, aliases, streams from in-memory WAV) hold together on a machine with no
+/// native calls (the device, one stream fed by our mixer through a callback) hold together on a machine with no
 /// sound card. Only this class opens an audio device in the test process.
 /// </summary>
 public sealed partial class AudioDeviceTests
@@ -64,7 +64,7 @@ public sealed partial class AudioDeviceTests
         for (var frame = 0; frame < 10; frame++) audio.Update();
         Assert.True(audio.IsPlaying(hum));
 
-        // Voices are reused after they end: many plays, few raylib objects, no failure.
+        // Many plays at once are many voices of one mix: no failure, no message.
         for (var i = 0; i < 50; i++) audio.Play("tick", 1f, 1f, false, false);
         audio.Update();
         audio.Stop(hum);
@@ -74,29 +74,17 @@ public sealed partial class AudioDeviceTests
     }
 
     [Fact]
-    public void The_loop_format_is_one_raylib_reads_back()
+    public void The_device_pulls_the_mix_on_its_own_thread_while_the_game_thread_waits()
     {
-        var samples = new[] { 0f, 0.5f, -0.25f, 1f, -1f, 0.125f };
-        var wav = WavEncoder.Encode(samples, Rate);
+        if (!OperatingSystem.IsLinux() || !AlsaInstalled) return;
 
-        var wave = Raylib.LoadWaveFromMemory(".wav", wav);
-        try
-        {
-            Assert.Equal((uint)Rate, wave.SampleRate);
-            Assert.Equal(1u, wave.Channels);
-            Assert.Equal((uint)samples.Length, wave.SampleCount);
-            unsafe
-            {
-                var read = Raylib.LoadWaveSamples(wave);
-                // raylib's wave loader goes through 16 bits, so allow that step and no more.
-                var back = new ReadOnlySpan<float>(read, samples.Length).ToArray();
-                for (var i = 0; i < samples.Length; i++) Assert.Equal(samples[i], back[i], 2f / 32768f);
-                Raylib.UnloadWaveSamples(read);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadWave(wave);
-        }
+        using var audio = RaylibAudioOutput.Open(messages.Add);
+        audio.Register("hum", Tone(0.25), Rate, loop: true);
+        audio.Play("hum", 1f, 1f, loop: true, mute: false);
+        var before = audio.SamplesMixed;
+        // No Update from here: a stalled frame must not starve the speakers.
+        for (var wait = 0; wait < 100 && audio.SamplesMixed < before + 4 * 1024; wait++) Thread.Sleep(10);
+
+        Assert.True(audio.SamplesMixed >= before + 4 * 1024, $"mixed {audio.SamplesMixed - before} samples");
     }
 }

@@ -20,6 +20,7 @@ public class CommandLineTests
         { "--data-dir /tmp/d", new CommandLine { DataDir = "/tmp/d" } },
         { "--frames 30 --screenshot out.png", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Frames = 30, Screenshot = "out.png" } },
         { "--headless --autoplay --scene lvl1 --frames 600", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Headless = true, Autoplay = true, Scene = "lvl1", Frames = 600 } },
+        { "--headless --autoplay --mix play.wav", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Headless = true, Autoplay = true, Mix = "play.wav" } },
         { "--sprites fixtures --window 800x600", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", SpritesDir = "fixtures", Window = new WindowSize(800, 600) } },
         { "--window 1280x720 --time-to-input", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Window = new WindowSize(1280, 720), TimeToInput = true } },
         { "validate", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Validate } },
@@ -57,6 +58,10 @@ public class CommandLineTests
     [InlineData("--headless --window 800x600", "--window needs a window; leave out --headless")]
     [InlineData("--headless --time-to-input", "--time-to-input needs a window; leave out --headless")]
     [InlineData("progress --time-to-input", "progress does not take --time-to-input")]
+    [InlineData("--headless --mix", "--mix needs a file name ending in .wav")]
+    [InlineData("--headless --mix play.mp3", "--mix needs a file name ending in .wav")]
+    [InlineData("--mix play.wav", "--mix renders a headless run; add --headless")]
+    [InlineData("validate --mix a.wav", "validate does not take --mix")]
     [InlineData("--window 800", "--window needs a size like 1280x720")]
     [InlineData("--window 0x600", "--window needs a size like 1280x720")]
     [InlineData("--data-dir", "--data-dir needs a folder")]

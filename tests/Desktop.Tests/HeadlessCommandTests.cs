@@ -24,6 +24,31 @@ public sealed class HeadlessCommandTests : IDisposable
     }
 
     [Fact]
+    public void Mix_writes_the_runs_sound_as_a_wav_of_its_length_with_the_menu_tune_in_it()
+    {
+        var wav = temp.File("play.wav");
+        var run = Game("--headless", "--data-dir", temp.File("data"), "--frames", "120", "--mix", wav);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("headless: mixed 2.0 s of sound into", run.Stderr);
+
+        var bytes = File.ReadAllBytes(wav);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(44 + 2 * 2 * 44100, bytes.Length);
+        Assert.Equal(bytes.Length - 44, BitConverter.ToInt32(bytes, 40));
+        // The menu's tune fades in and plays: the second second is far from silent.
+        var samples = Enumerable.Range(0, 44100).Select(i => BitConverter.ToInt16(bytes, 44 + 2 * (44100 + i)) / 32768.0);
+        Assert.True(Math.Sqrt(samples.Average(x => x * x)) > 0.01);
+    }
+
+    [Fact]
+    public void Mix_to_a_folder_that_cannot_be_written_says_so_and_fails()
+    {
+        var run = Game("--headless", "--data-dir", temp.File("data"), "--frames", "10", "--mix", temp.File("no/such/dir/play.wav"));
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("--mix: cannot write", run.Stderr);
+    }
+
+    [Fact]
     public void Validate_passes_on_the_shipped_content_and_fails_with_file_and_line_on_a_broken_one()
     {
         var good = Game("validate");

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Text;
 using TinyCarers.Desktop.Assets;
 
@@ -123,8 +124,9 @@ public class SpriteLoaderTests
         Assert.All(sprites.Skip(1), s => Assert.True(s.IsFallback));
         Assert.Equal(2, run.Messages.Count);
         Assert.All(run.Messages, m => Assert.DoesNotContain('\n', m));
-        Assert.StartsWith($"sprite: cannot draw {dir.File("not-xml.svg")}: ", run.Messages[0]);
-        Assert.StartsWith($"sprite: cannot draw {dir.File("truncated.svg")}: ", run.Messages[1]);
+        // Each names its file and line.
+        Assert.Matches($"^sprite: cannot draw {Regex.Escape(dir.File("not-xml.svg"))}:\\d+: ", run.Messages[0]);
+        Assert.Matches($"^sprite: cannot draw {Regex.Escape(dir.File("truncated.svg"))}:\\d+: ", run.Messages[1]);
 
         // The placeholder is visible: soft grey in the middle, never magenta.
         var (r, g, b, a) = Pixel(sprites[1].Image, sprites[1].Image.Width / 2, sprites[1].Image.Height / 2);
@@ -173,7 +175,7 @@ public class SpriteLoaderTests
 
         Assert.True(sprite.IsFallback);
         Assert.Equal((108, 108), (sprite.Image.Width, sprite.Image.Height));
-        Assert.StartsWith($"sprite: cannot draw {missing}: ", Assert.Single(run.Messages));
+        Assert.Matches($"^sprite: cannot draw {Regex.Escape(missing)}:1: the file is missing", Assert.Single(run.Messages));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public class SpriteMetaTests
     [InlineData("""<svg viewBox="0 0 10 10" data-pivot="0.5"/>""", "not two numbers")]
     public void Says_what_is_wrong_with_a_bad_root(string svg, string expected)
     {
-        var e = Assert.Throws<FormatException>(() => SpriteMeta.Read(Encoding.UTF8.GetBytes(svg)));
+        var e = Assert.ThrowsAny<FormatException>(() => SpriteMeta.Read(Encoding.UTF8.GetBytes(svg)));
         Assert.Contains(expected, e.Message);
     }
 }

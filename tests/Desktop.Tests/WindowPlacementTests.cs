@@ -36,6 +36,19 @@ public class WindowPlacementTests
         Assert.Equal(WindowPlacement.Default, WindowPlacement.Load(Path.Combine(dir.Path, "nothing-here")));
     }
 
+    [Fact]
+    public async Task A_pipe_or_device_in_place_of_the_remembered_window_opens_the_default_without_blocking()
+    {
+        using var dir = Fixtures.NewTempDir();
+        var path = Path.Combine(dir.Path, WindowPlacement.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+        Assert.Equal(WindowPlacement.Default, await Task.Run(() => WindowPlacement.Load(dir.Path)).WaitAsync(TimeSpan.FromSeconds(20)));
+
+        File.Delete(path);
+        File.CreateSymbolicLink(path, "/dev/zero");
+        Assert.Equal(WindowPlacement.Default, await Task.Run(() => WindowPlacement.Load(dir.Path)).WaitAsync(TimeSpan.FromSeconds(20)));
+    }
+
     // remembered placement on a 1920x1080 monitor at (0, 0) -> what opens
     public static TheoryData<WindowPlacement, WindowPlacement> Monitors => new()
     {

@@ -64,6 +64,28 @@ public sealed class WindowTests : IDisposable
     }
 
     [XvfbFact]
+    public void A_window_asked_larger_than_the_screen_opens_fitted_to_it()
+    {
+        Run(Game("--window 99999x99999"), screen: "1024x768");
+
+        using var shot = Screenshot.Load(Shot);
+        Assert.InRange(shot.Width, 1, 1024);
+        Assert.InRange(shot.Height, 1, 768);
+    }
+
+    [XvfbFact]
+    public void A_screenshot_that_cannot_be_written_is_reported_with_exit_1()
+    {
+        var full = temp.File("full.png");
+        File.CreateSymbolicLink(full, "/dev/full");
+
+        var result = Xvfb.RunScript($"\"$GAME\" --sprites '{Fixtures.Sprites}' --data-dir '{DataDir}' --frames 2 --screenshot '{full}'", "1280x1024", Environment);
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}\n{result.Stderr}");
+        Assert.Contains($"screenshot: could not write {full}", result.Stderr);
+    }
+
+    [XvfbFact]
     public void On_a_desktop_scaled_2x_the_screenshot_is_exactly_the_window()
     {
         Assert.True(Xvfb.FindOnPath("xprop") is not null, "xprop is missing (apt-get install x11-utils)");

@@ -21,15 +21,7 @@ public sealed class Recorder : Component
     /// <summary>Runs inside the named step, to test what a step may do to the world.</summary>
     public Action<Recorder, string>? During;
 
-    private CallLog Journal
-    {
-        get
-        {
-            var log = World.GetClassWide<CallLog>();
-            if (log is null) World.SetClassWide(log = new CallLog());
-            return log;
-        }
-    }
+    private CallLog Journal => World.Services.GetOrAdd(() => new CallLog());
 
     private void Write(string what)
     {

@@ -23,19 +23,17 @@ public static class TestWorlds
         var content = new ContentFolder(FixtureContent(name));
         var log = new MemoryLog();
         var types = Types();
-        return new HeadlessHost(new WorldServices
-        {
-            Log = log,
-            Types = types,
-            Scenes = new SceneLoader(content, types),
-            Sprites = content.LoadSprites(log),
-            Clips = content.ListSounds(),
-        });
+        return new HeadlessHost(new WorldServices()
+            .Set<IDevLog>(log)
+            .Set(types)
+            .Set<ISceneSource>(new SceneLoader(content, types))
+            .Set(content.LoadSprites(log))
+            .Set(content.ListSounds()));
     }
 
     /// <summary>A headless host whose scenes are built by code.</summary>
     public static HeadlessHost Code(SceneSourceMap scenes) =>
-        new(new WorldServices { Types = Types(), Scenes = scenes });
+        new(new WorldServices().Set(Types()).Set<ISceneSource>(scenes));
 
-    public static List<string> Calls(this World world) => world.GetClassWide<CallLog>()?.Calls ?? new List<string>();
+    public static List<string> Calls(this World world) => world.Services.Find<CallLog>()?.Calls ?? new List<string>();
 }

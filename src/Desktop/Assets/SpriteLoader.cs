@@ -1,3 +1,6 @@
+using TinyCarers.Engine.Rendering;
+using TinyCarers.Engine.Storage;
+
 namespace TinyCarers.Desktop.Assets;
 
 /// <summary>
@@ -37,7 +40,10 @@ public sealed class SpriteLoader(SvgRasterizer rasterizer, RasterCache? cache, A
         var meta = SpriteMeta.Fallback;
         try
         {
-            var bytes = File.ReadAllBytes(source.Path);
+            // A pipe in the folder would block, a device would never end; the check of the whole
+            // document comes before the rasteriser, whose recursion a deep file would overflow.
+            var bytes = BoundedFile.TryRead(source.Path, SvgMeta.MaxFileBytes, out var unread)
+                ?? throw new SvgFormatException(unread.Length > 0 ? $"the file {unread}" : "the file is missing", 1);
             meta = SpriteMeta.Read(bytes);
             int width = meta.PixelWidth(pixelsPerUnit), height = meta.PixelHeight(pixelsPerUnit);
             var hash = RasterCache.Hash(bytes);
@@ -48,6 +54,11 @@ public sealed class SpriteLoader(SvgRasterizer rasterizer, RasterCache? cache, A
                 cache?.Write(hash, image);
             }
             return new LoadedSprite(source.Name, meta, image, IsFallback: false);
+        }
+        catch (SvgFormatException e)
+        {
+            problem = $"sprite: cannot draw {source.Path}:{e.Line}: {OneLine(e.Message)}; showing a grey square instead";
+            return Placeholder(source.Name, meta, pixelsPerUnit);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -22,7 +22,8 @@ public sealed class SvgRasterizer
         using var stream = new MemoryStream(svgBytes, writable: false);
         var picture = svg.Load(stream) ?? throw new FormatException("Svg.Skia found nothing to draw");
         var bounds = picture.CullRect;
-        if (bounds.Width <= 0 || bounds.Height <= 0) throw new FormatException("the drawing has no size");
+        if (!(bounds.Width > 0 && bounds.Height > 0) || !float.IsFinite(bounds.Width) || !float.IsFinite(bounds.Height))
+            throw new FormatException("the drawing has no usable size");
 
         return Render(pixelWidth, pixelHeight, canvas =>
         {

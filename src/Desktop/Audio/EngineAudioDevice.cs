@@ -85,6 +85,8 @@ public sealed class EngineAudioDevice : IAudioDevice
     /// <summary>A voice waiting for its samples counts as playing: it has been asked to and will.</summary>
     public bool IsPlaying(int voice) => Waiting(voice) is not null || (Real(voice) is var real and >= 0 && output.IsPlaying(real));
 
+    public void SetGroupGain(SoundGroup group, float gain) => output.SetGroupGain(group, gain);
+
     public void Update(float deltaTime)
     {
         for (var i = 0; i < waiting.Count; i++)
@@ -103,7 +105,7 @@ public sealed class EngineAudioDevice : IAudioDevice
     {
         if (render.IsCompletedSuccessfully && render.Result is { } clip)
         {
-            output.Register(name, clip.Samples, clip.Rate, clip.Loop);
+            output.Register(name, clip.Sound);
             return true;
         }
         unavailable.Add(name);

@@ -1,38 +1,49 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using TinyCarers.Engine.Audio.Mixing;
+using TinyCarers.Engine.Audio;
+using TinyCarers.Engine.Audio.Synthesis;
 
 namespace TinyCarers.Desktop.Audio;
 
 /// <summary>
-/// Plays synthesised sounds through raylib. Sounds are registered once by name as mono float
-/// samples; each <see cref="Play"/> starts a voice from the beginning and returns its id.
-/// One-shots are Sound aliases; loops are Music streams, which raylib refills across the loop
-/// point, so a loop has no gap. Muting keeps a voice running at volume 0, so unmuting picks up
-/// where the music is now rather than where it was muted.
+/// Plays the game's sounds through one raylib audio stream that the mixer fills: every voice, its fades,
+/// the ducking and the limiter are ours, so nothing raylib does can click. raylib asks for samples on
+/// its own audio thread, so a slow frame never starves the speakers. Each <see cref="Play"/> starts a
+/// voice from the beginning and returns its id.
 ///
-/// Without a sound device every call still answers (voices run on a clock and end when their
-/// sound would have), so the game behaves the same, just silent. Call <see cref="Update"/> once a frame.
+/// Without a sound device every call still answers (the mixer runs on a clock into nowhere, so voices
+/// end when their sound would have), and the game behaves the same, just silent. Call
+/// <see cref="Update"/> once a frame.
 /// </summary>
-public sealed class RaylibAudioOutput : IDisposable
+public sealed unsafe class RaylibAudioOutput : IDisposable
 {
     public const string SilentLine = "audio: no sound device, the game runs silent";
 
-    private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, Voice> voices = [];
-    private readonly List<int> finished = [];
+    /// <summary>Frames raylib asks for at a time: about 23 ms, short enough to answer a tap at once.</summary>
+    private const int StreamFrames = 1024;
+
+    // raylib's stream callback carries no pointer of ours: the one open output is found here.
+    private static Mixer? streaming;
+
+    private readonly Mixer mixer = new();
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly Action<string> report;
     private readonly Func<double> clock;
+    private readonly float[] scratch = new float[4096];
+    private AudioStream stream;
+    private bool hasStream;
     private double lastUpdate;
-    private int nextVoiceId = 1;
+    private double owed;
     private bool disposed;
 
     /// <summary>True when there is no sound device: everything runs, nothing is heard.</summary>
-    public bool IsSilent { get; }
+    public bool IsSilent => !hasStream;
 
-    private RaylibAudioOutput(bool silent, Action<string> report, Func<double>? clock = null)
+    private RaylibAudioOutput(Action<string> report, Func<double>? clock = null)
     {
-        IsSilent = silent;
         this.report = report;
         if (clock is null)
         {
@@ -46,190 +57,128 @@ public sealed class RaylibAudioOutput : IDisposable
     /// <summary>Opens the sound device; when there is none, says so in one line and runs silent.</summary>
     public static RaylibAudioOutput Open(Action<string> report)
     {
-        var ready = false;
+        var output = new RaylibAudioOutput(report);
         try
         {
             AlsaQuiet.Apply();
             // raylib's own warning would repeat the line below in other words.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
-            ready = Raylib.IsAudioDeviceReady();
+            if (Raylib.IsAudioDeviceReady()) output.OpenStream();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            ready = false;
         }
         finally
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
-        if (!ready) report(SilentLine);
-        return new RaylibAudioOutput(!ready, report);
+        if (output.IsSilent) report(SilentLine);
+        return output;
     }
 
     /// <summary>An output that never touches a device, for tests and tools; <paramref name="clock"/> (seconds) times its voices.</summary>
-    public static RaylibAudioOutput Silent(Action<string> report, Func<double>? clock = null) => new(true, report, clock);
+    public static RaylibAudioOutput Silent(Action<string> report, Func<double>? clock = null) => new(report, clock);
 
-    public int VoiceCount => voices.Count;
-
-    /// <summary>Adds or replaces a sound. <paramref name="loop"/> is its usual way of playing.</summary>
-    public void Register(string name, float[] samples, int sampleRate, bool loop)
+    private void OpenStream()
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
-        if (clips.Remove(name, out var old))
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        var opened = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 1);
+        if (!Raylib.IsAudioStreamValid(opened))
         {
-            foreach (var voice in voices.Values)
-                if (voice.Clip == old) finished.Add(voice.Id);
-            foreach (var id in finished) Stop(id);
-            finished.Clear();
-            if (!IsSilent) old.Unload();
+            Raylib.CloseAudioDevice();
+            return;
         }
-        clips[name] = new Clip(name, samples, sampleRate, loop);
+        stream = opened;
+        hasStream = true;
+        streaming = mixer;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
     }
 
-    public bool IsRegistered(string name) => clips.ContainsKey(name);
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var samples = new Span<float>(buffer, (int)frames);
+        try
+        {
+            if (streaming is { } mixer) mixer.Render(samples);
+            else samples.Clear();
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into raylib's thread; a moment of silence is the safe answer.
+            samples.Clear();
+        }
+    }
+
+    /// <summary>Voices playing now (muted ones included; not those fading out after a stop).</summary>
+    public int VoiceCount => mixer.PlayingCount;
+
+    /// <summary>Samples of the mix made so far (pulled by the device, or run on the clock when silent).</summary>
+    public long SamplesMixed => mixer.SamplesRendered;
+
+    /// <summary>Adds or replaces a sound. <paramref name="loop"/> is its usual way of playing.</summary>
+    public void Register(string name, float[] samples, int sampleRate, bool loop) =>
+        Register(name, new PcmSound(samples, sampleRate, loop));
+
+    public void Register(string name, PcmSound sound) => mixer.Register(name, sound);
+
+    public bool IsRegistered(string name) => mixer.IsRegistered(name);
 
     /// <summary>Registered loop flag of a sound; false for an unknown name.</summary>
-    public bool LoopsByDefault(string name) => clips.TryGetValue(name, out var clip) && clip.Loop;
+    public bool LoopsByDefault(string name) => mixer.Sound(name)?.Loop ?? false;
 
     /// <summary>Starts <paramref name="name"/> from its beginning. Returns the voice id, or 0 for an unknown or empty sound.</summary>
     public int Play(string name, float volume, float pitch, bool loop, bool mute)
     {
         if (disposed) return 0;
-        if (!clips.TryGetValue(name, out var clip))
+        if (!mixer.IsRegistered(name))
         {
             if (reportedUnknown.Add(name)) report($"audio: no sound named \"{name}\"");
             return 0;
         }
-        if (clip.Samples.Length == 0) return 0;   // nothing to hear, and raylib refuses empty buffers
-
-        var voice = new Voice(nextVoiceId++, clip, loop, Clamp01(volume), ClampPitch(pitch), mute);
-        if (!IsSilent)
-        {
-            if (!clip.Prepare(loop))
-            {
-                if (reportedUnknown.Add(name)) report($"audio: raylib could not load the sound \"{name}\"");
-                return 0;
-            }
-            if (loop)
-            {
-                voice.Music = clip.RentStream();
-                Raylib.SetMusicVolume(voice.Music, voice.EffectiveVolume);
-                Raylib.SetMusicPitch(voice.Music, voice.Pitch);
-                Raylib.PlayMusicStream(voice.Music);
-            }
-            else
-            {
-                voice.Sound = clip.RentAlias();
-                Raylib.SetSoundVolume(voice.Sound, voice.EffectiveVolume);
-                Raylib.SetSoundPitch(voice.Sound, voice.Pitch);
-                Raylib.PlaySound(voice.Sound);
-            }
-        }
-        voices.Add(voice.Id, voice);
-        return voice.Id;
+        return mixer.Play(name, volume, pitch, loop, mute);
     }
 
-    public void Stop(int voiceId)
-    {
-        if (!voices.Remove(voiceId, out var voice)) return;
-        Release(voice);
-    }
-
-    public void SetMute(int voiceId, bool mute)
-    {
-        if (!voices.TryGetValue(voiceId, out var voice)) return;
-        voice.Muted = mute;
-        ApplyVolume(voice);
-    }
-
-    public void SetVolume(int voiceId, float volume)
-    {
-        if (!voices.TryGetValue(voiceId, out var voice)) return;
-        voice.Volume = Clamp01(volume);
-        ApplyVolume(voice);
-    }
-
-    public void SetPitch(int voiceId, float pitch)
-    {
-        if (!voices.TryGetValue(voiceId, out var voice)) return;
-        voice.Pitch = ClampPitch(pitch);
-        if (IsSilent) return;
-        if (voice.Loop) Raylib.SetMusicPitch(voice.Music, voice.Pitch);
-        else Raylib.SetSoundPitch(voice.Sound, voice.Pitch);
-    }
+    public void Stop(int voiceId) => mixer.Stop(voiceId);
+    public void SetMute(int voiceId, bool mute) => mixer.SetMute(voiceId, mute);
+    public void SetVolume(int voiceId, float volume) => mixer.SetVolume(voiceId, volume);
+    public void SetPitch(int voiceId, float pitch) => mixer.SetPitch(voiceId, pitch);
 
     /// <summary>A muted voice is still playing; a finished one-shot or a stopped voice is not.</summary>
-    public bool IsPlaying(int voiceId)
-    {
-        if (!voices.TryGetValue(voiceId, out var voice)) return false;
-        if (voice.Loop) return true;
-        return IsSilent ? voice.SilentPosition < voice.Clip.Seconds : Raylib.IsSoundPlaying(voice.Sound);
-    }
+    public bool IsPlaying(int voiceId) => mixer.IsPlaying(voiceId);
 
-    /// <summary>Once a frame: feeds the loops and lets finished one-shots go.</summary>
+    /// <summary>The music's or the effects' volume as a whole, 0 to 1 (a settings slider).</summary>
+    public void SetGroupGain(SoundGroup group, float gain) => mixer.SetGroupGain(group, gain);
+
+    /// <summary>Once a frame. Without a device, runs the mix for the time that passed, so voices end on time.</summary>
     public void Update()
     {
         var now = clock();
-        var elapsed = now - lastUpdate;
+        var elapsed = Math.Clamp(now - lastUpdate, 0, 60);
         lastUpdate = now;
-
-        foreach (var voice in voices.Values)
+        if (!IsSilent || disposed) return;
+        owed += elapsed * mixer.SampleRate;
+        var count = (long)owed;
+        owed -= count;
+        while (count > 0)
         {
-            if (IsSilent)
-            {
-                voice.SilentPosition += elapsed * voice.Pitch;
-                if (!voice.Loop && voice.SilentPosition >= voice.Clip.Seconds) finished.Add(voice.Id);
-            }
-            else if (voice.Loop)
-            {
-                Raylib.UpdateMusicStream(voice.Music);
-            }
-            else if (!Raylib.IsSoundPlaying(voice.Sound))
-            {
-                finished.Add(voice.Id);
-            }
-        }
-        foreach (var id in finished) Stop(id);
-        finished.Clear();
-    }
-
-    private void ApplyVolume(Voice voice)
-    {
-        if (IsSilent) return;
-        if (voice.Loop) Raylib.SetMusicVolume(voice.Music, voice.EffectiveVolume);
-        else Raylib.SetSoundVolume(voice.Sound, voice.EffectiveVolume);
-    }
-
-    private void Release(Voice voice)
-    {
-        if (IsSilent) return;
-        if (voice.Loop)
-        {
-            Raylib.StopMusicStream(voice.Music);
-            voice.Clip.ReturnStream(voice.Music);
-        }
-        else
-        {
-            Raylib.StopSound(voice.Sound);
-            voice.Clip.ReturnAlias(voice.Sound);
+            var chunk = scratch.AsSpan(0, (int)Math.Min(count, scratch.Length));
+            mixer.Render(chunk);
+            count -= chunk.Length;
         }
     }
-
-    private static float Clamp01(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
-
-    // raylib resamples by pitch; zero or negative would stall the stream.
-    private static float ClampPitch(float v) => float.IsFinite(v) ? Math.Clamp(v, 0.05f, 8f) : 1f;
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        foreach (var voice in voices.Values) Release(voice);
-        voices.Clear();
-        if (IsSilent) return;
-        foreach (var clip in clips.Values) clip.Unload();
-        clips.Clear();
+        if (!hasStream) return;
+        Raylib.StopAudioStream(stream);
+        streaming = null;
+        Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
+        hasStream = false;
     }
 }

@@ -1,4 +1,9 @@
+using TinyCarers.Engine.Audio.Mixing;
+
 namespace TinyCarers.Desktop.Audio;
 
-/// <summary>A sound's samples as the synthesiser made them, and whether it loops by default.</summary>
-public readonly record struct RenderedClip(float[] Samples, int Rate, bool Loop);
+/// <summary>A sound ready for the mixer, as the synthesiser made it from its recipe.</summary>
+public sealed record RenderedClip(PcmSound Sound)
+{
+    public RenderedClip(float[] samples, int rate, bool loop) : this(new PcmSound(samples, rate, loop)) { }
+}

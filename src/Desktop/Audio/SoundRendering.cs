@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using TinyCarers.Engine.Audio.Mixing;
 using TinyCarers.Engine.Audio.Synthesis;
 using TinyCarers.Engine.Diagnostics;
 
@@ -20,8 +21,9 @@ public static class SoundRendering
         {
             var library = SoundLibrary.LoadDirectory(content.Sounds);
             foreach (var p in library.Problems) log.Write($"sound: {p}");
-            // Lazy: one render per sound, however many threads ask for it.
-            var rendered = library.Recipes.ToDictionary(r => r.Key, r => new Lazy<RenderedSound>(() => Synthesizer.Render(r.Value)), StringComparer.Ordinal);
+            // Lazy: one render per sound, however many threads ask for it; only the 16-bit copy is kept.
+            var rendered = library.Recipes.ToDictionary(r => r.Key,
+                r => new Lazy<PcmSound>(() => PcmSound.From(Synthesizer.Render(r.Value), r.Value)), StringComparer.Ordinal);
             return (library, rendered);
         });
         _ = sounds.ContinueWith(t =>
@@ -29,15 +31,14 @@ public static class SoundRendering
             var (library, rendered) = t.Result;
             var order = library.Recipes.OrderBy(r => r.Value.Loop ? 0 : 1).ThenBy(r => r.Key, StringComparer.Ordinal).Select(r => r.Key);
             foreach (var name in order) _ = rendered[name].Value;
-        }, TaskContinuationOptions.OnlyOnRanToCompletion);
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
         var asked = new ConcurrentDictionary<string, Task<RenderedClip?>>(StringComparer.Ordinal);
         Func<string, Task<RenderedClip?>> render = name => sounds.ContinueWith(t =>
         {
             var (library, rendered) = t.Result;
             if (!library.Recipes.ContainsKey(name)) return null;
-            var sound = rendered[name].Value;
-            return (RenderedClip?)new RenderedClip(sound.Samples, sound.SampleRate, sound.Loop);
+            return (RenderedClip?)new RenderedClip(rendered[name].Value);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         return name => asked.GetOrAdd(name, render);
     }

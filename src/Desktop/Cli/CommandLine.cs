@@ -16,6 +16,9 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>With --headless: the WAV file the run's sound is mixed into, as the window would play it.</summary>
+    public string? Mix { get; init; }
+
     /// <summary>Folder given to <c>validate</c>; null means the shipped content.</summary>
     public string? ValidateDir { get; init; }
 
@@ -44,6 +47,7 @@ public sealed record CommandLine
           --screenshot FILE   with --frames: save the last frame as a PNG
           --headless          run without a window (fixed clock)
           --autoplay          play the level's solution by itself
+          --mix FILE          with --headless: mix the run's sound into FILE (.wav)
           --install           add Tiny Carers to this user's application menu (Linux)
           --uninstall         take it out again; progress is kept
           --version           print the version
@@ -82,7 +86,10 @@ public sealed record CommandLine
             result = result with { Command = CommandKind.Validate };
             i = 1;
             if (i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                if (args[i].Length == 0) return Fail(out error, "validate needs a folder, not an empty name");
                 result = result with { ValidateDir = args[i++] };
+            }
         }
         else if (args.Count > 0 && args[0] == "progress")
         {
@@ -123,7 +130,7 @@ public sealed record CommandLine
                     return Fail(out error, $"{NameOf(result.Command)} does not take --data-dir");
                 case "--data-dir":
                     var dir = Value();
-                    if (dir is null) return Fail(out error, "--data-dir needs a folder");
+                    if (string.IsNullOrEmpty(dir)) return Fail(out error, "--data-dir needs a folder");
                     result = result with { DataDir = dir };
                     break;
                 case "--scene":
@@ -149,9 +156,15 @@ public sealed record CommandLine
                 case "--autoplay":
                     result = result with { Autoplay = true };
                     break;
+                case "--mix":
+                    var wav = Value();
+                    if (wav is null || !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                        return Fail(out error, "--mix needs a file name ending in .wav");
+                    result = result with { Mix = wav };
+                    break;
                 case "--sprites":
                     var sprites = Value();
-                    if (sprites is null) return Fail(out error, "--sprites needs a folder");
+                    if (string.IsNullOrEmpty(sprites)) return Fail(out error, "--sprites needs a folder");
                     result = result with { SpritesDir = sprites };
                     break;
                 case "--time-to-input":
@@ -183,6 +196,8 @@ public sealed record CommandLine
                 error = "--screenshot needs a window; leave out --headless";
             else if (c.Headless && c.Window is not null)
                 error = "--window needs a window; leave out --headless";
+            else if (c.Mix is not null && !c.Headless)
+                error = "--mix renders a headless run; add --headless";
             else if (c.Headless && c.TimeToInput)
                 error = "--time-to-input needs a window; leave out --headless";
         }
@@ -196,6 +211,7 @@ public sealed record CommandLine
                 { Screenshot: not null } => "--screenshot",
                 { Headless: true } => "--headless",
                 { Autoplay: true } => "--autoplay",
+                { Mix: not null } => "--mix",
                 { SpritesDir: not null } => "--sprites",
                 { Window: not null } => "--window",
                 { TimeToInput: true } => "--time-to-input",

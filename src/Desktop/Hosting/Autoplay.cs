@@ -1,6 +1,7 @@
 using System.Numerics;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Game;
 using TinyCarers.Game.LevelKit.Solutions;
 
 namespace TinyCarers.Desktop.Hosting;
@@ -41,6 +42,16 @@ public sealed class Autoplay : IPointerDriver
 
     public static Autoplay Create(World world, IDevLog log, Engine.Content.ContentFolder content) => new(world, log, content);
 
+    /// <summary>
+    /// The solution files read as the autopilot will read them, before the first frame: their problems,
+    /// one FILE:LINE line each (none when all of them read).
+    /// </summary>
+    public static IReadOnlyList<string> ProblemsOf(Engine.Content.ContentFolder content) =>
+        GameFileChecks.Solutions(content).Select(p => $"autoplay: {p}").ToList();
+
+    /// <summary>Why the autopilot cannot go on (a damaged scene it relies on, say); null while it plays.</summary>
+    public string? Failure { get; private set; }
+
     public void Press(Vector2 at)
     {
         MoveTo(at);
@@ -62,7 +73,15 @@ public sealed class Autoplay : IPointerDriver
     /// <summary>Advances the solution by one frame and sets the pointer sample for it.</summary>
     public void Drive()
     {
-        frames.MoveNext();
+        if (Failure is not null) return;
+        try { frames.MoveNext(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Content the autopilot leans on (the level select's locks, a solution) is broken: say so
+            // and let the host stop, rather than go down with an index exception.
+            Failure = $"autoplay: cannot go on in scene '{world.Scenes.Current}': {e.Message}";
+            log.Write(Failure);
+        }
         world.Pointer.Sample(pressed, held, released, screen);
         pressed = released = false;
     }

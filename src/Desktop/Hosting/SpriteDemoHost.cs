@@ -1,9 +1,9 @@
-using Raylib_cs;
 using TinyCarers.Desktop.Assets;
 using TinyCarers.Desktop.Audio;
 using TinyCarers.Desktop.Cli;
 using TinyCarers.Desktop.Platform;
 using TinyCarers.Desktop.Rendering;
+using TinyCarers.Engine.Input;
 
 namespace TinyCarers.Desktop.Hosting;
 
@@ -29,19 +29,14 @@ public static class SpriteDemoHost
         using var textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), report), sources, report);
         textures.Load(window.Frame);
         var demo = new DemoScene(textures);
-        for (var frame = 1; !window.ShouldClose; frame++)
+        var pointer = new Pointer();
+        var written = WindowLoop.Run(window, textures, commandLine, (_, now) =>
         {
-            window.BeginFrame();
-            var now = Raylib.GetTime();
-            textures.Update(window.Frame, now);
-            if (frame > 1) textures.UploadPending(WindowHost.SpriteUploadBudget);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) DemoSounds.Pop(audio, now);
+            GameWindow.SamplePointer(pointer);
+            if (pointer.Pressed) DemoSounds.Pop(audio, now);
             audio.Update();
             demo.Draw(window.Frame, now);
-            var last = commandLine.Frames is { } frames && frame >= frames;
-            window.EndFrame(last ? commandLine.Screenshot : null);
-            if (last) break;
-        }
-        return ExitCodes.Done;
+        });
+        return written ? ExitCodes.Done : ExitCodes.BadUsage;
     }
 }

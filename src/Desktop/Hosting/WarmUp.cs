@@ -2,10 +2,7 @@ using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Rendering;
-using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Services;
-using TinyCarers.Engine.Storage;
-using TinyCarers.Game.Shell.Services;
+using TinyCarers.Game;
 
 namespace TinyCarers.Desktop.Hosting;
 
@@ -31,19 +28,8 @@ public static class WarmUp
         foreach (var s in session.Sprites.All) sprites.Add(s);
         var clips = new AudioClipLibrary();
         foreach (var c in session.Clips.All) clips.Register(c);
-        var world = new World(new WorldServices
-        {
-            Log = NullLog.Instance,
-            Audio = new HeadlessAudioDevice(),
-            Store = new MemorySettingsStore(),
-            Analytics = new NullAnalyticsService(),
-            Ads = new NullInterstitialService(),
-            Scenes = new SceneLoader(session.Content, session.Types),
-            Sprites = sprites,
-            Clips = clips,
-            Types = session.Types,
-        });
-        world.SetClassWide(new AnalyticsConsole(TextWriter.Null));
+        var rehearsal = session.Game with { Scenes = new SceneLoader(session.Content, session.Types), Sprites = sprites, Clips = clips };
+        var world = new GameWorldBuilder(NullLog.Instance).Content(rehearsal).Console(TextWriter.Null).Build();
         world.MainCamera.SetScreenSize(1920, 1080);
         return Task.Run(() =>
         {

@@ -11,14 +11,12 @@ using TinyCarers.Engine.Scenes;
 namespace TinyCarers.Desktop.Hosting;
 
 /// <summary>
-/// The game in its real window: each frame samples the mouse, steps the world, applies the cursor,
-/// and draws. The pointer goes through the same letterbox transform as the drawing.
+/// The game in its real window: each frame the window samples the mouse (or the autopilot drives the
+/// pointer), the world steps, the window applies the cursor, and the world is drawn. The pointer goes
+/// through the same letterbox transform as the drawing.
 /// </summary>
 public static class WindowHost
 {
-    /// <summary>How long a frame may spend putting not-yet-shown sprites on the GPU.</summary>
-    public static readonly TimeSpan SpriteUploadBudget = TimeSpan.FromMilliseconds(3);
-
     public static int Run(CommandLine commandLine)
     {
         if (DisplayCheck.Problem() is { } noDisplay)
@@ -39,6 +37,7 @@ public static class WindowHost
             return ExitCodes.NoDisplay;
         }
         var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
+        if (StartChecks.Refused(session, commandLine)) return ExitCodes.BadUsage;
         using var output = RaylibAudioOutput.Open(log.Write);
         var audio = new EngineAudioDevice(output, sounds);
         var world = session.NewWorld(audio);
@@ -52,40 +51,29 @@ public static class WindowHost
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         world.Scenes.LoadNow(firstScene);
-        var cursorShown = true;
-        for (var frame = 1; !window.ShouldClose; frame++)
+        var written = WindowLoop.Run(window, textures, commandLine, (_, _) =>
         {
-            window.BeginFrame();
-            textures.Update(window.Frame, Raylib.GetTime());
-            if (frame > 1) textures.UploadPending(SpriteUploadBudget);
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
             if (autoplay is not null) autoplay.Drive();
-            else world.Pointer.Sample(
-                Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Raylib.IsMouseButtonDown(MouseButton.Left),
-                Raylib.IsMouseButtonReleased(MouseButton.Left),
-                Raylib.GetMousePosition());
+            else GameWindow.SamplePointer(world.Pointer);
+            // The daily play time counts only while the child can see the game.
+            if (session.Shell.PlayTime is { } playTime) playTime.WindowFocused = Raylib.IsWindowFocused();
             // A long stall (a dragged window) must not fast-forward the level.
             world.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
-            if (world.Cursor.Visible != cursorShown)
-            {
-                cursorShown = world.Cursor.Visible;
-                if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
-            }
+            window.SyncCursor(world.Cursor);
             renderer.Draw(world, window.Frame);
-            var last = commandLine.Frames is { } frames && frame >= frames;
-            window.EndFrame(last ? commandLine.Screenshot : null);
+        }, frame =>
+        {
+            // Content the autopilot leans on is broken: it has said so, and the run ends with exit 1.
+            if (autoplay?.Failure is not null) return false;
             // After the first frame, so the rehearsal never delays the window coming up.
             if (frame == 1) _ = WarmUp.Start(session);
-            if (commandLine.TimeToInput)
-            {
-                // This frame sampled the mouse and is on screen: from here a press is answered.
-                Console.WriteLine(TimeToInput.Line());
-                break;
-            }
-            if (last) break;
-        }
-        return ExitCodes.Done;
+            if (!commandLine.TimeToInput) return true;
+            // This frame sampled the mouse and is on screen: from here a press is answered.
+            Console.WriteLine(TimeToInput.Line());
+            return false;
+        });
+        return written && autoplay?.Failure is null ? ExitCodes.Done : ExitCodes.BadUsage;
     }
 
     /// <summary>

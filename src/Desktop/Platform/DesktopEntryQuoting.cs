@@ -15,12 +15,13 @@ public static class DesktopEntryQuoting
     /// it holds a reserved character (with ", `, $ and \ escaped inside), then the string-value
     /// escape for backslashes, and % doubled so it is no field code.
     /// </summary>
+    private static readonly System.Buffers.SearchValues<char> Reserved = System.Buffers.SearchValues.Create(" \"'\\><~|&;$*?#()`");
+
     public static string Exec(string value)
     {
         if (value.Any(c => c is '\n' or '\r' or '\t' or '\0'))
             throw new ArgumentException("a path with a line break or tab cannot go into a desktop entry", nameof(value));
-        const string Reserved = " \"'\\><~|&;$*?#()`";
-        var quoted = value.IndexOfAny(Reserved.ToCharArray()) < 0 ? value : "\"" + string.Concat(value.Select(c => c is '"' or '`' or '$' or '\\' ? "\\" + c : c.ToString())) + "\"";
+        var quoted = value.AsSpan().IndexOfAny(Reserved) < 0 ? value : "\"" + string.Concat(value.Select(c => c is '"' or '`' or '$' or '\\' ? "\\" + c : c.ToString())) + "\"";
         return quoted.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("%", "%%", StringComparison.Ordinal);
     }
 }

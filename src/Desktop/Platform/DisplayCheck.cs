@@ -45,7 +45,7 @@ public static partial class DisplayCheck
         lock (Gate)
         {
             if (held == IntPtr.Zero) return;
-            XCloseDisplay(held);
+            _ = XCloseDisplay(held);
             held = IntPtr.Zero;
         }
     }

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
 using TinyCarers.Desktop.Rendering;
+using TinyCarers.Engine.Input;
 
 namespace TinyCarers.Desktop.Platform;
 
 /// <summary>
 /// The one raylib window: resizable, 60 frames a second, F11 or Alt+Enter for fullscreen, and
 /// placed where it was last time. Everything is drawn inside <see cref="BeginFrame"/> and
-/// <see cref="EndFrame"/>; <see cref="Frame"/> says where the design frame sits this frame.
+/// <see cref="EndFrame"/>; <see cref="Frame"/> says where the design frame sits this frame. The window
+/// also reads the mouse into the game's pointer and shows or hides the system cursor as the game asks.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -15,8 +17,12 @@ public sealed class GameWindow : IDisposable
     public const int FrameRate = 60;
     private const int IconSize = 128;
 
+    /// <summary>The largest side a window is opened with, before it is fitted to the monitor.</summary>
+    public const int MaxOpenSide = 8192;
+
     private readonly string? placementDir;
     private WindowPlacement windowed;
+    private bool cursorShown = true;
     private bool quitAsked;
 
     public Letterbox Frame { get; private set; }
@@ -37,7 +43,11 @@ public sealed class GameWindow : IDisposable
         problem = DisplayCheck.Problem();
         if (problem is not null) return null;
 
-        var placement = Planned(placementDir, exactSize);
+        // A size past what X or the GPU can make aborts the process inside raylib; the monitor's own
+        // size is only known once the window is open, where the size is fitted again.
+        var placement = Planned(placementDir, exactSize) is var planned && exactSize is not null
+            ? planned with { Width = Math.Min(planned.Width, MaxOpenSide), Height = Math.Min(planned.Height, MaxOpenSide) }
+            : planned;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No HighDpi flag: with it, raylib on X11 enlarges the window by the desktop scale and then
@@ -60,7 +70,8 @@ public sealed class GameWindow : IDisposable
         SetIcon();
 
         var window = new GameWindow(exactSize is null ? placementDir : null, placement);
-        if (exactSize is null) window.RestorePosition(placement);
+        if (exactSize is null) RestorePosition(placement);
+        else FitSizeToMonitor(placement);
         window.Frame = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return window;
     }
@@ -84,14 +95,31 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Draws the bars over anything that spilled out of the frame, then shows the frame.</summary>
-    public void EndFrame(string? screenshotPath = null)
+    /// <returns>False when a screenshot was asked for and could not be written (the reason is on stderr).</returns>
+    public bool EndFrame(string? screenshotPath = null)
     {
         DrawBars();
-        if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+        var saved = screenshotPath is null || SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
+        return saved;
     }
 
-    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    /// <summary>This frame's left button edges and the mouse position, in framebuffer pixels as drawing uses.</summary>
+    public static void SamplePointer(Pointer pointer) => pointer.Sample(
+        Raylib.IsMouseButtonPressed(MouseButton.Left),
+        Raylib.IsMouseButtonDown(MouseButton.Left),
+        Raylib.IsMouseButtonReleased(MouseButton.Left),
+        Raylib.GetMousePosition());
+
+    /// <summary>Shows or hides the system cursor as the game last asked; raylib is only called on a change.</summary>
+    public void SyncCursor(Cursor cursor)
+    {
+        if (cursor.Visible == cursorShown) return;
+        cursorShown = cursor.Visible;
+        if (cursorShown) Raylib.ShowCursor(); else Raylib.HideCursor();
+    }
+
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     public void ToggleFullscreen()
     {
@@ -107,13 +135,15 @@ public sealed class GameWindow : IDisposable
         if (!second.IsEmpty) Raylib.DrawRectangleRec(new Rectangle(second.X, second.Y, second.Width, second.Height), FrameColours.Bars);
     }
 
-    /// <summary>Writes what has been drawn so far this frame as a PNG. Call between begin and end.</summary>
-    private static unsafe void SaveScreenshot(string path)
+    /// <summary>
+    /// Writes what has been drawn so far this frame as a PNG. Call between begin and end. The folder
+    /// must exist (none is made up); the write itself is checked down to the disk, so a full device
+    /// is reported rather than taken for success.
+    /// </summary>
+    private static unsafe bool SaveScreenshot(string path)
     {
         // Reading the back buffer sees only what raylib already sent to the GPU.
         Rlgl.DrawRenderBatchActive();
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory is not null) Directory.CreateDirectory(directory);
 
         // Read exactly the framebuffer: raylib's LoadImageFromScreen multiplies by the desktop
         // scale even when the window is not scaled, and on a 2x desktop returned a picture four
@@ -121,9 +151,31 @@ public sealed class GameWindow : IDisposable
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var pixels = Rlgl.ReadScreenPixels(width, height);
         var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var saved = Raylib.ExportImage(image, path);
+        int size = 0;
+        sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        var png = Raylib.ExportImageToMemory(image, type, &size);
         Raylib.MemFree(pixels);
-        if (!saved) Console.Error.WriteLine($"screenshot: could not write {path}");
+        if (png is null || size <= 0)
+        {
+            Console.Error.WriteLine($"screenshot: could not encode the picture for {path}");
+            return false;
+        }
+        try
+        {
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+            file.Write(new ReadOnlySpan<byte>(png, size));
+            file.Flush(flushToDisk: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"screenshot: could not write {path} ({e.Message})");
+            return false;
+        }
+        finally
+        {
+            Raylib.MemFree(png);
+        }
     }
 
     /// <summary>
@@ -172,7 +224,17 @@ public sealed class GameWindow : IDisposable
         windowed = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private void RestorePosition(WindowPlacement placement)
+    // An exact size asked on the command line is kept unless it would not fit on the screen.
+    private static void FitSizeToMonitor(WindowPlacement placement)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
+        if (width <= 0 || height <= 0 || (placement.Width <= width && placement.Height <= height)) return;
+        Raylib.SetWindowSize(Math.Min(placement.Width, width), Math.Min(placement.Height, height));
+        Raylib.SetWindowPosition((int)Raylib.GetMonitorPosition(monitor).X, (int)Raylib.GetMonitorPosition(monitor).Y);
+    }
+
+    private static void RestorePosition(WindowPlacement placement)
     {
         var monitor = Raylib.GetCurrentMonitor();
         Vector2 origin = Raylib.GetMonitorPosition(monitor);

@@ -40,8 +40,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
     public static WindowPlacement Load(string dataDir)
     {
-        try { return Parse(File.ReadAllText(Path.Combine(dataDir, FileName))); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Default; }
+        // Only a small regular file: a pipe left there would block the start, a device never end.
+        var text = Engine.Storage.BoundedFile.TryReadText(Path.Combine(dataDir, FileName), 4096, out _);
+        return text is null ? Default : Parse(text);
     }
 
     /// <summary>Writes through a temporary file and a rename; a failure is not worth bothering anyone with.</summary>

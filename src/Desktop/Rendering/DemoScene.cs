@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace TinyCarers.Desktop.Rendering;
 
 /// <summary>
-/// Until scenes are drawn, shows every sprite in a grid, each gently turning, breathing and
+/// What --sprites DIR shows: every sprite of the folder in a grid, each gently turning, breathing and
 /// changing tint about its own pivot (the dark dot), every other one mirrored. It proves the
 /// asset pipeline, the pivot maths and the letterbox on a real window.
 /// </summary>

@@ -25,7 +25,7 @@ public sealed class WorldRenderer
 
     public void Draw(World world, in Letterbox frame)
     {
-        world.CollectDrawables(items);
+        DrawList.Collect(world, items);
         if (textureGeneration != textures.Generation)
         {
             // Textures were re-rasterised: forget what the sprites cached.

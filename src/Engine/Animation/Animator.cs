@@ -194,7 +194,7 @@ public sealed class Animator : Component
             var crossed = startInclusive ? e.Time >= prev && e.Time <= now : e.Time > prev && e.Time <= now;
             if (!crossed) continue;
             EventsFired++;
-            World.DispatchEvent(this, e);
+            World.Invoker.DispatchEvent(this, e);
             if (!IsActiveAndEnabled || GameObject.IsDestroyPending || IsRemoved || current != entered || needsRestart) return false;
         }
         return true;

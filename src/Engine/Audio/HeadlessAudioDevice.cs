@@ -6,6 +6,8 @@ public readonly record struct AudioEvent(string Kind, string Clip, long Frame, b
 /// <summary>
 /// Plays nothing and records what was started, stopped and muted, so tests can assert on sound.
 /// A voice of a finite clip stops by itself when its length has passed; a looping voice plays until stopped.
+/// A voice that has ended is let go and only the latest events are kept, so a long run stays as fast
+/// and as small as a short one.
 /// </summary>
 public sealed class HeadlessAudioDevice : IAudioDevice
 {
@@ -18,61 +20,80 @@ public sealed class HeadlessAudioDevice : IAudioDevice
         public bool Playing;
     }
 
-    private readonly List<Voice> voices = new();
+    /// <summary>Events kept: far more than any test looks at, far fewer than a run of millions of frames makes.</summary>
+    public const int KeptEvents = 100_000;
+
+    private readonly Dictionary<int, Voice> voices = new();
     private readonly List<AudioEvent> events = new();
+    private int nextVoice;
 
     public long Frame { get; private set; }
     public IReadOnlyList<AudioEvent> Events => events;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop, bool mute)
     {
-        voices.Add(new Voice { Clip = clip, Loop = loop, Mute = mute, Playing = true });
-        events.Add(new AudioEvent("play", clip.Name, Frame, mute));
-        return voices.Count - 1;
+        var handle = nextVoice++;
+        voices[handle] = new Voice { Clip = clip, Loop = loop, Mute = mute, Playing = true };
+        Record(new AudioEvent("play", clip.Name, Frame, mute));
+        return handle;
     }
 
     public void Stop(int voice)
     {
-        if (!Valid(voice)) return;
-        var v = voices[voice];
-        if (v.Playing) events.Add(new AudioEvent("stop", v.Clip.Name, Frame));
+        if (!voices.TryGetValue(voice, out var v)) return;
+        if (v.Playing) Record(new AudioEvent("stop", v.Clip.Name, Frame));
+        // Let go at the next update: until then it still tells where it stopped.
         v.Playing = false;
     }
 
     public void SetMute(int voice, bool mute)
     {
-        if (!Valid(voice) || voices[voice].Mute == mute) return;
-        voices[voice].Mute = mute;
-        events.Add(new AudioEvent("mute", voices[voice].Clip.Name, Frame, mute));
+        if (!voices.TryGetValue(voice, out var v) || v.Mute == mute) return;
+        v.Mute = mute;
+        Record(new AudioEvent("mute", v.Clip.Name, Frame, mute));
     }
+
+    /// <summary>What each group's gain was last set to (1 until set), so a settings test can see a slider's effect.</summary>
+    public Dictionary<SoundGroup, float> GroupGains { get; } = new() { [SoundGroup.Music] = 1f, [SoundGroup.Effects] = 1f };
+
+    public void SetGroupGain(SoundGroup group, float gain) => GroupGains[group] = gain;
 
     public void SetVolume(int voice, float volume) { }
     public void SetPitch(int voice, float pitch) { }
 
-    public bool IsPlaying(int voice) => Valid(voice) && voices[voice].Playing;
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && v.Playing;
 
-    public bool IsMuted(int voice) => Valid(voice) && voices[voice].Mute;
+    public bool IsMuted(int voice) => voices.TryGetValue(voice, out var v) && v.Mute;
 
     /// <summary>Names of the clips playing now (muted ones included).</summary>
-    public IEnumerable<string> Playing => voices.Where(v => v.Playing).Select(v => v.Clip.Name);
+    public IEnumerable<string> Playing => voices.Values.Where(v => v.Playing).Select(v => v.Clip.Name);
 
     /// <summary>Names of the clips playing and heard now.</summary>
-    public IEnumerable<string> Audible => voices.Where(v => v.Playing && !v.Mute).Select(v => v.Clip.Name);
+    public IEnumerable<string> Audible => voices.Values.Where(v => v.Playing && !v.Mute).Select(v => v.Clip.Name);
 
-    public float PositionOf(int voice) => Valid(voice) ? voices[voice].Elapsed : 0f;
+    public float PositionOf(int voice) => voices.TryGetValue(voice, out var v) ? v.Elapsed : 0f;
+
+    /// <summary>Voices held now: the playing ones, and one stopped since the last update.</summary>
+    internal int HeldVoices => voices.Count;
 
     public int CountStarted(string clip) => events.Count(e => e.Kind == "play" && e.Clip == clip);
 
     public void Update(float deltaTime)
     {
         Frame++;
-        foreach (var v in voices)
+        List<int>? ended = null;
+        foreach (var (handle, v) in voices)
         {
-            if (!v.Playing) continue;
-            v.Elapsed += deltaTime;
-            if (!v.Loop && v.Clip.Length > 0 && v.Elapsed >= v.Clip.Length) v.Playing = false;
+            if (v.Playing) v.Elapsed += deltaTime;
+            if (!v.Playing || (!v.Loop && v.Clip.Length > 0 && v.Elapsed >= v.Clip.Length)) (ended ??= new()).Add(handle);
         }
+        if (ended is not null) foreach (var handle in ended) voices.Remove(handle);
     }
 
-    private bool Valid(int voice) => voice >= 0 && voice < voices.Count;
+    private void Record(AudioEvent e)
+    {
+        events.Add(e);
+        // Trimmed in one go now and then, so keeping the latest costs nothing per event.
+        if (events.Count >= 2 * KeptEvents) events.RemoveRange(0, events.Count - KeptEvents);
+    }
 }

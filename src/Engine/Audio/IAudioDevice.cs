@@ -13,6 +13,9 @@ public interface IAudioDevice
     void SetPitch(int voice, float pitch);
     bool IsPlaying(int voice);
 
+    /// <summary>The volume of the music or of the effects as a whole, 0 to 1 (a grown-up's slider); a device without a mixer ignores it.</summary>
+    void SetGroupGain(SoundGroup group, float gain) { }
+
     /// <summary>Advances time for devices that keep their own (the headless one); called once a frame.</summary>
     void Update(float deltaTime);
 }

@@ -44,7 +44,7 @@ public sealed class AnimationLibrary
         foreach (var (file, problem) in files)
         {
             if (problem is not null) problems.Add(problem.ToProblem());
-            else if (file!.Root is YamlMappingNode map) lib.AddFrom(map, file.Path, problems);
+            else if (file!.Root is YamlMappingNode map) lib.AddFromChecked(map, file.Path, problems);
             else if (file.Root is not null) problems.Error(file.Path, YamlFile.LineOf(file.Root), "an animation file is a mapping with controllers: and clips:");
         }
         return lib;
@@ -52,6 +52,16 @@ public sealed class AnimationLibrary
 
     internal static string DisplayPath(string path, string displayRoot) =>
         Path.GetRelativePath(displayRoot, path).Replace('\\', '/');
+
+    // A shape of file no check foresaw costs that file, never the game or validate.
+    private void AddFromChecked(YamlMappingNode map, string file, ProblemSink problems)
+    {
+        try { AddFrom(map, file, problems); }
+        catch (Exception e) when (e is not (ContentException or OutOfMemoryException))
+        {
+            problems.Error(file, 1, $"could not be read: {e.Message}");
+        }
+    }
 
     /// <summary>Reads the clips: and controllers: sections of a mapping (an animation file or a scene).</summary>
     public void AddFrom(YamlMappingNode map, string file, ProblemSink problems)
@@ -76,8 +86,8 @@ public sealed class AnimationLibrary
         foreach (var (key, _, keyNode) in map.Entries())
             if (key is not ("length" or "loop" or "curves" or "events"))
                 throw new ContentException(file, YamlFile.LineOf(keyNode), $"clip '{name}': unknown key '{key}' (length, loop, curves, events)");
-        var length = Number(map.Get("length"), file, 0f, $"clip '{name}' length");
-        var loop = Bool(map.Get("loop"), file, false);
+        var length = Yaml.Number(map.Get("length"), file, 0f, $"clip '{name}' length");
+        var loop = Yaml.Bool(map.Get("loop"), file, false);
         var curves = new List<Curve>();
         if (map.Get("curves") is YamlSequenceNode cs)
             foreach (var c in cs) curves.Add(ReadCurve(c, file, name));
@@ -132,13 +142,13 @@ public sealed class AnimationLibrary
         {
             if (k is not YamlSequenceNode pair || pair.Children.Count != 2)
                 throw new ContentException(file, YamlFile.LineOf(k), $"clip '{clip}': a key is [time, value]");
-            var t = Number(pair[0], file, 0, "key time");
+            var t = Yaml.Number(pair[0], file, 0, "key time");
             if (prop == CurveProperty.Sprite)
                 keys.Add(new Keyframe(t, 0, pair[1].Scalar()));
             else if (prop == CurveProperty.Active || (pair[1].Scalar() is "true" or "false"))
-                keys.Add(new Keyframe(t, pair[1].Scalar() is "true" or "1" ? 1 : pair[1].Scalar() is "false" or "0" ? 0 : Number(pair[1], file, 0, "key value")));
+                keys.Add(new Keyframe(t, pair[1].Scalar() is "true" or "1" ? 1 : pair[1].Scalar() is "false" or "0" ? 0 : Yaml.Number(pair[1], file, 0, "key value")));
             else
-                keys.Add(new Keyframe(t, Number(pair[1], file, 0, "key value")));
+                keys.Add(new Keyframe(t, Yaml.Number(pair[1], file, 0, "key value")));
         }
         for (var i = 1; i < keys.Count; i++)
             if (keys[i].Time < keys[i - 1].Time) throw new ContentException(file, line, $"clip '{clip}': keys of '{path}' {propText} are not in time order");
@@ -149,7 +159,7 @@ public sealed class AnimationLibrary
     {
         var line = YamlFile.LineOf(node);
         if (node is not YamlMappingNode map) throw new ContentException(file, line, $"clip '{clip}': an event is a mapping");
-        var time = Number(map.Get("time"), file, 0, "event time");
+        var time = Yaml.Number(map.Get("time"), file, 0, "event time");
         var call = map.Get("call").Scalar() ?? throw new ContentException(file, line, $"clip '{clip}': an event needs call:");
         var arg = ReadArgument(map.Get("arg"));
         return new ClipEvent { Time = time, Operation = call, Argument = arg, LiveClass = map.Get("live").Scalar(), Line = line };
@@ -186,7 +196,7 @@ public sealed class AnimationLibrary
             foreach (var (sname, snode, _) in ss.Entries())
             {
                 var clipName = snode is YamlMappingNode sm ? sm.Get("clip").Scalar() : snode.Scalar();
-                var speed = snode is YamlMappingNode sm2 ? Number(sm2.Get("speed"), file, 1f, "speed") : 1f;
+                var speed = snode is YamlMappingNode sm2 ? Yaml.Number(sm2.Get("speed"), file, 1f, "speed") : 1f;
                 stateClipNames.Add((sname, clipName ?? "", YamlFile.LineOf(snode)));
                 states[sname] = new AnimatorState { Name = sname, Speed = speed, Clip = clipName is null ? null : new AnimationClip { Name = clipName } };
             }
@@ -213,7 +223,7 @@ public sealed class AnimationLibrary
                         if (p is null) { problems.Error(file, YamlFile.LineOf(w), $"controller '{name}': condition on unknown parameter '{pname}'"); continue; }
                         conditions.Add(new Condition(pname, p.Type == ParameterType.Trigger ? ConditionMode.Trigger : negate ? ConditionMode.IsFalse : ConditionMode.IsTrue));
                     }
-                var exit = Bool(tm.Get("exit"), file, false);
+                var exit = Yaml.Bool(tm.Get("exit"), file, false);
                 if (!exit && conditions.Count == 0) problems.Error(file, tl, $"controller '{name}': a transition needs when: conditions or exit: true");
                 transitions.Add(new AnimatorTransition { From = from, To = to, Conditions = conditions, HasExitTime = exit, Line = tl });
             }
@@ -246,24 +256,5 @@ public sealed class AnimationLibrary
             ctl.States[state] = new AnimatorState { Name = state, Clip = clip, Speed = ctl.States[state].Speed };
         }
         ctl.PendingClips = null;
-    }
-
-    internal static float Number(YamlNode? node, string file, float fallback, string what)
-    {
-        if (node is null) return fallback;
-        var s = node.Scalar();
-        if (s is not null && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
-        throw new ContentException(file, YamlFile.LineOf(node), $"{what} must be a number, not '{s}'");
-    }
-
-    internal static bool Bool(YamlNode? node, string file, bool fallback)
-    {
-        if (node is null) return fallback;
-        return node.Scalar() switch
-        {
-            "true" => true,
-            "false" => false,
-            var s => throw new ContentException(file, YamlFile.LineOf(node), $"expected true or false, not '{s}'"),
-        };
     }
 }

@@ -14,8 +14,8 @@ public sealed class ValidatorRules
     /// <summary>Scenes that are levels, which must leave through a transition.</summary>
     public Func<string, bool> IsLevelScene { get; init; } = _ => false;
 
-    /// <summary>Scenes that are tools for us, held to fewer rules.</summary>
-    public Func<string, bool> IsToolScene { get; init; } = _ => false;
+    /// <summary>Developer scenes (the contact sheet of every sprite), held to fewer rules.</summary>
+    public Func<string, bool> IsDeveloperSheet { get; init; } = _ => false;
 
     public string? TransitionClass { get; init; }
     public string? AudioManagerClass { get; init; }
@@ -42,7 +42,7 @@ public static class ContentValidator
         var problems = new ProblemSink();
         var log = new MemoryLog();
         var sprites = content.LoadSprites(log);
-        foreach (var line in log.Lines) problems.Error(content.Display(content.Sprites), 1, line);
+        foreach (var (file, line, message) in sprites.Problems) problems.Error(content.Display(file), line, message);
         var clips = content.ListSounds();
         var loader = new SceneLoader(content, types);
         var shared = loader.SharedAnimations(problems);
@@ -55,9 +55,28 @@ public static class ContentValidator
             builder.BuildFile(content.ScenePath(name));
             CheckScene(name, content.Display(content.ScenePath(name)), builder, types, rules, clips, sceneNames, problems);
         }
+        CheckUnplacedPieces(content, problems);
         if (rules.ExtraChecks is not null)
             foreach (var p in rules.ExtraChecks(content)) problems.Add(p);
         return problems;
+    }
+
+    /// <summary>A piece no scene places yet is still a content file: it must at least read as one object.</summary>
+    private static void CheckUnplacedPieces(ContentFolder content, ProblemSink problems)
+    {
+        if (!Directory.Exists(content.Pieces)) return;
+        var reported = problems.Problems.Select(p => p.File).ToHashSet(StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFiles(content.Pieces, "*.yaml").Order(StringComparer.Ordinal))
+        {
+            var display = content.Display(path);
+            if (reported.Contains(display)) continue;
+            try
+            {
+                if (YamlFile.Load(path, display).Root is not YamlDotNet.RepresentationModel.YamlMappingNode)
+                    problems.Error(display, 1, "a piece is one object: a mapping with name:");
+            }
+            catch (ContentException e) { problems.Add(e.ToProblem()); }
+        }
     }
 
     private static void CheckClipsEvents(AnimationLibrary lib, ProblemSink problems)
@@ -93,7 +112,7 @@ public static class ContentValidator
             }
         }
 
-        if (rules.IsToolScene(name)) return;
+        if (rules.IsDeveloperSheet(name)) return;
         bool Has(string? className) => className is null || allWithTemplates.Any(o => o.Components.Any(c => c.GetType().Name == className));
         if (rules.IsLevelScene(name) && !Has(rules.TransitionClass))
             problems.Error(file, 1, $"level scene '{name}' has no {rules.TransitionClass} (its transition out)");

@@ -65,6 +65,16 @@ public sealed partial class SceneBuilder
 
     public void BuildFile(string path)
     {
+        try { BuildFileChecked(path); }
+        catch (Exception e) when (e is not (ContentException or OutOfMemoryException))
+        {
+            // A shape of file no check above foresaw must cost this file, never the game or validate.
+            problems.Error(content.Display(path), 1, $"could not be built: {e.Message}");
+        }
+    }
+
+    private void BuildFileChecked(string path)
+    {
         var display = content.Display(path);
         YamlFile file;
         try { file = Read(path); }
@@ -182,13 +192,13 @@ public sealed partial class SceneBuilder
         Try(() =>
         {
             if (map.Get("tag").Scalar() is { } tag) obj.Tag = tag;
-            if (map.Get("active") is { } a) obj.SetActive(AnimationLibrary.Bool(a, file, true));
+            if (map.Get("active") is { } a) obj.SetActive(Yaml.Bool(a, file, true));
             if (map.Get("position") is { } p) obj.Transform.LocalPosition = Vec3(p, file);
             if (map.Get("scale") is { } sc)
             {
                 if (sc is YamlScalarNode)
                 {
-                    var f = AnimationLibrary.Number(sc, file, 1, "scale");
+                    var f = Yaml.Number(sc, file, 1, "scale");
                     obj.Transform.LocalScale = new Vector3(f, f, 1);
                 }
                 else
@@ -197,7 +207,7 @@ public sealed partial class SceneBuilder
                     obj.Transform.LocalScale = new Vector3(v.X, v.Y, 1);
                 }
             }
-            if (map.Get("rotation") is { } r) obj.Transform.LocalRotation = AnimationLibrary.Number(r, file, 0, "rotation");
+            if (map.Get("rotation") is { } r) obj.Transform.LocalRotation = Yaml.Number(r, file, 0, "rotation");
         });
         var spriteNode = map.Get("sprite");
         var orderNode = map.Get("order");
@@ -208,7 +218,7 @@ public sealed partial class SceneBuilder
             Try(() =>
             {
                 if (spriteNode is not null) sr.Sprite = SpriteValue(spriteNode, file);
-                if (orderNode is not null) sr.SortingOrder = (int)AnimationLibrary.Number(orderNode, file, 0, "order");
+                if (orderNode is not null) sr.SortingOrder = (int)Yaml.Number(orderNode, file, 0, "order");
                 if (colorNode is not null) sr.Color = ColorValue(colorNode, file);
             });
         }
@@ -219,7 +229,7 @@ public sealed partial class SceneBuilder
             {
                 var ctlName = anim is YamlMappingNode am ? am.Get("controller").Scalar() : anim.Scalar();
                 if (ctlName is not null) animator.Controller = ControllerValue(ctlName, file, YamlFile.LineOf(anim));
-                if (anim is YamlMappingNode am2 && am2.Get("enabled") is { } en) animator.Enabled = AnimationLibrary.Bool(en, file, true);
+                if (anim is YamlMappingNode am2 && am2.Get("enabled") is { } en) animator.Enabled = Yaml.Bool(en, file, true);
             });
         }
     }
@@ -346,7 +356,7 @@ public sealed partial class SceneBuilder
         {
             if (name == "enabled" && target is Component c)
             {
-                c.Enabled = AnimationLibrary.Bool(value, file, true);
+                c.Enabled = Yaml.Bool(value, file, true);
                 return;
             }
             var (memberType, setter) = FindMember(target.GetType(), name)
@@ -379,9 +389,9 @@ public sealed partial class SceneBuilder
         if (underlying == typeof(int))
             return int.TryParse(Scalar(node, file, "integer"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)
                 ? i : throw new ContentException(file, line, $"expected an integer, not '{node}'");
-        if (underlying == typeof(float)) return AnimationLibrary.Number(node, file, 0, "value");
-        if (underlying == typeof(double)) return (double)AnimationLibrary.Number(node, file, 0, "value");
-        if (underlying == typeof(bool)) return AnimationLibrary.Bool(node, file, false);
+        if (underlying == typeof(float)) return Yaml.Number(node, file, 0, "value");
+        if (underlying == typeof(double)) return (double)Yaml.Number(node, file, 0, "value");
+        if (underlying == typeof(bool)) return Yaml.Bool(node, file, false);
         if (underlying.IsEnum)
             return Enum.TryParse(underlying, Scalar(node, file, "name"), true, out var e) ? e : throw new ContentException(file, line, $"'{node}' is not one of {string.Join(", ", Enum.GetNames(underlying))}");
         if (underlying == typeof(Vector2)) { var v = Vec3(node, file); return new Vector2(v.X, v.Y); }
@@ -437,9 +447,9 @@ public sealed partial class SceneBuilder
         var items = Sequence(node, file);
         if (items.Count is < 2 or > 3) throw new ContentException(file, YamlFile.LineOf(node), "a position is [x, y] or [x, y, z]");
         return new Vector3(
-            AnimationLibrary.Number(items[0], file, 0, "x"),
-            AnimationLibrary.Number(items[1], file, 0, "y"),
-            items.Count == 3 ? AnimationLibrary.Number(items[2], file, 0, "z") : 0);
+            Yaml.Number(items[0], file, 0, "x"),
+            Yaml.Number(items[1], file, 0, "y"),
+            items.Count == 3 ? Yaml.Number(items[2], file, 0, "z") : 0);
     }
 
     private static Color ColorValue(YamlNode node, string file)
@@ -448,8 +458,8 @@ public sealed partial class SceneBuilder
             return Color.TryParseHex(s.Value, out var c) ? c : throw new ContentException(file, YamlFile.LineOf(node), $"'{s.Value}' is not a colour (#RRGGBB or #RRGGBBAA)");
         var items = Sequence(node, file);
         if (items.Count is < 3 or > 4) throw new ContentException(file, YamlFile.LineOf(node), "a colour is [r, g, b] or [r, g, b, a]");
-        return new Color(AnimationLibrary.Number(items[0], file, 0, "r"), AnimationLibrary.Number(items[1], file, 0, "g"),
-            AnimationLibrary.Number(items[2], file, 0, "b"), items.Count == 4 ? AnimationLibrary.Number(items[3], file, 1, "a") : 1);
+        return new Color(Yaml.Number(items[0], file, 0, "r"), Yaml.Number(items[1], file, 0, "g"),
+            Yaml.Number(items[2], file, 0, "b"), items.Count == 4 ? Yaml.Number(items[3], file, 1, "a") : 1);
     }
 
     private Sprite SpriteValue(YamlNode node, string file)

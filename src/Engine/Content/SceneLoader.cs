@@ -64,6 +64,21 @@ public sealed class SceneLoader : ISceneSource
     public bool CanBuildDetached(string name) => Exists(name);
 
     /// <summary>
+    /// What keeps a scene from being built at all (no file, a file that cannot be read, nothing in it
+    /// built), or null when it builds; for a host that must not open on an empty screen.
+    /// </summary>
+    public ContentProblem? WhyNotBuildable(string name, SpriteCatalog sprites, AudioClipLibrary clips)
+    {
+        var path = content.ScenePath(name);
+        if (!Exists(name)) return new ContentProblem(content.Display(path), 1, $"there is no scene '{name}' to start in");
+        var problems = new ProblemSink();
+        var builder = NewBuilder(sprites, clips, LoadShared(null, forScenes: true), problems, strict: false);
+        builder.BuildFile(path);
+        if (builder.Roots.Count > 0 || !problems.HasErrors) return null;
+        return problems.Problems.First(p => !p.IsWarning);
+    }
+
+    /// <summary>
     /// Builds the scene's trees apart from any world. Safe on another thread: the parsed files and the
     /// shared animations are shared read-only, and the sprite and sound lists guard themselves.
     /// </summary>

@@ -21,12 +21,14 @@ public sealed class HeadlessHost
     private bool releasedEdge;
     private Vector2 screen;
 
-    public HeadlessHost(WorldServices? services = null)
+    public HeadlessHost(WorldServices? services = null) : this(new World(services)) { }
+
+    /// <summary>Runs a world made elsewhere (the game's builder makes game worlds).</summary>
+    public HeadlessHost(World world)
     {
-        services ??= new WorldServices();
-        Log = services.Log as MemoryLog;
-        AudioDevice = services.Audio as HeadlessAudioDevice;
-        World = new World(services);
+        World = world;
+        Log = world.Log as MemoryLog;
+        AudioDevice = world.Audio as HeadlessAudioDevice;
         World.MainCamera.SetScreenSize(1920, 1080);
         screen = World.MainCamera.WorldToScreenPoint(Vector3.Zero);
     }

@@ -35,6 +35,3 @@ public sealed class Pointer
 
     internal void Unblock() => IsBlocked = false;
 }
-
-/// <summary>What a host reads from its input device once per frame.</summary>
-public readonly record struct PointerSample(bool Pressed, bool Held, bool Released, Vector2 ScreenPosition);

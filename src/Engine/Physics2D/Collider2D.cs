@@ -37,24 +37,3 @@ public sealed class CircleCollider2D : Collider2D
 
     protected override bool ContainsLocal(Vector2 p) => p.LengthSquared() <= Radius * Radius;
 }
-
-public sealed class PolygonCollider2D : Collider2D
-{
-    public List<Vector2> Points { get; set; } = new();
-
-    /// <summary>Even-odd ray casting.</summary>
-    protected override bool ContainsLocal(Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = Points.Count - 1; i < Points.Count; j = i++)
-        {
-            var a = Points[i];
-            var b = Points[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
-                inside = !inside;
-        }
-        return inside;
-    }
-
-    internal override void ResetRuntimeStateForClone() => Points = new List<Vector2>(Points);
-}

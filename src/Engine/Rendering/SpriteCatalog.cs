@@ -1,12 +1,12 @@
 using System.Numerics;
-using System.Xml;
 using TinyCarers.Engine.Diagnostics;
 
 namespace TinyCarers.Engine.Rendering;
 
 /// <summary>
-/// The sprites of content/sprites, read from each SVG's root element only (viewBox, width, height and an
-/// optional data-pivot="px py"); rasterising is the desktop host's business. A sprite the content names
+/// The sprites of content/sprites: each SVG read through (so a broken one is caught here, with its line)
+/// for its size and pivot (viewBox, width, height and an optional data-pivot="px py"); rasterising is
+/// the desktop host's business. A sprite the content names
 /// but the folder lacks is noted once in the developer log and stands in as a 1 x 1 unit placeholder.
 /// </summary>
 public sealed class SpriteCatalog
@@ -17,6 +17,7 @@ public sealed class SpriteCatalog
     private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
     private readonly IDevLog log;
     private readonly OnceLog once = new();
+    private readonly List<(string File, int Line, string Message)> problems = new();
 
     public SpriteCatalog(IDevLog log) => this.log = log;
 
@@ -34,16 +35,17 @@ public sealed class SpriteCatalog
     {
         var catalog = new SpriteCatalog(log);
         if (!Directory.Exists(spritesDirectory)) return catalog;
-        foreach (var path in Directory.EnumerateFiles(spritesDirectory, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var path in SvgFiles.Under(spritesDirectory).Order(StringComparer.Ordinal))
         {
             var name = Path.GetRelativePath(spritesDirectory, path).Replace('\\', '/')[..^4];
             try
             {
                 catalog.Add(ReadMeta(name, path), path);
             }
-            catch (Exception e) when (e is XmlException or FormatException or IOException)
+            catch (SvgFormatException e)
             {
-                log.Write($"sprite: {path}: {e.Message}; using a placeholder");
+                log.Write($"sprite: {path}:{e.Line}: {e.Message}; using a placeholder");
+                catalog.problems.Add((path, e.Line, e.Message));
                 catalog.Add(new Sprite(name, 1, 1, new Vector2(0.5f), isMissing: true), path);
             }
         }
@@ -77,10 +79,15 @@ public sealed class SpriteCatalog
         }
     }
 
+    /// <summary>The files that could not be read, each with the line of its problem (for the validator).</summary>
+    public IReadOnlyList<(string File, int Line, string Message)> Problems => problems;
+
+    /// <exception cref="SvgFormatException">The file is not a usable SVG, or not a small regular file.</exception>
     public static Sprite ReadMeta(string name, string path)
     {
-        using var file = File.OpenRead(path);
-        var m = SvgMeta.Read(file);
+        var bytes = Storage.BoundedFile.TryRead(path, SvgMeta.MaxFileBytes, out var problem)
+            ?? throw new SvgFormatException(problem.Length > 0 ? $"the file {problem}" : "the file is missing", 1);
+        var m = SvgMeta.Read(new MemoryStream(bytes));
         return new Sprite(name, m.WorldWidth, m.WorldHeight, new Vector2(m.PivotX, m.PivotY));
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Input;
-using TinyCarers.Engine.Services;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Engine.Timing;
 

@@ -22,7 +22,8 @@ public readonly record struct OperationArgument(ArgumentKind Kind, int Int = 0, 
 }
 
 /// <summary>
-/// Calls public operations by name, as animation events, buttons and delayed calls do. An operation
+/// Calls public operations by name, as animation events, buttons and delayed calls do, and delivers
+/// animation events to their components. An operation
 /// matches when its name is the same and it takes no parameter, or exactly one of the argument's kind.
 /// Methods are looked up once per class and name.
 /// </summary>
@@ -135,6 +136,27 @@ public sealed class OperationInvoker
         }
         if (target is null) return;
         foreach (var c in target.Components) Lookup(c.GetType(), name, kind);
+    }
+
+    /// <summary>
+    /// An animation event the playhead crossed: to the live instance of its named class, or else to every
+    /// component of the animator's object that defines the operation. A missing target is noted once.
+    /// </summary>
+    internal void DispatchEvent(Animator animator, ClipEvent e)
+    {
+        if (e.LiveClass is not null)
+        {
+            var live = world.FindLive(e.LiveClass);
+            if (live is null)
+            {
+                world.LogOnce($"animation event {e.Operation} on '{animator.GameObject.Name}': no live {e.LiveClass}; skipped");
+                return;
+            }
+            Call(live, e.Operation, e.Argument, "event on '{0}'", animator.GameObject.Name);
+            return;
+        }
+        if (CallOnObject(animator.GameObject, e.Operation, e.Argument, "event") == 0)
+            world.LogOnce($"animation event on '{animator.GameObject.Name}': no component has {e.Operation}({e.Argument.Kind})");
     }
 
     /// <summary>Calls the operation on every component of the object that defines it, in component order.</summary>

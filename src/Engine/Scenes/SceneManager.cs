@@ -1,19 +1,33 @@
-using System.Diagnostics;
+using TinyCarers.Engine.Audio;
+using TinyCarers.Engine.Diagnostics;
+using TinyCarers.Engine.Rendering;
 
 namespace TinyCarers.Engine.Scenes;
 
 /// <summary>
-/// Loads scenes by name. A load asked for during a frame happens at the end of that frame, after the
-/// destroys; the last request of a frame wins. An unknown name is logged and the fallback scene (if set
-/// and known) loads instead, so a child never ends on a frozen screen.
+/// Scene requests and what is loaded. A load asked for during a frame happens at the end of that frame,
+/// after the destroys (the world carries it out); the last request of a frame wins. An unknown name is
+/// logged and the fallback scene (if set and known) loads instead, so a child never ends on a frozen screen.
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly World world;
+    private readonly ISceneSource source;
+    private readonly SpriteCatalog sprites;
+    private readonly AudioClipLibrary clips;
+    private readonly IDevLog log;
+    private readonly Action loadRequested;
     private string? pending;
     private (string Name, Task<DetachedScene> Build)? prepared;
 
-    internal SceneManager(World world) => this.world = world;
+    /// <param name="loadRequested">carries out the pending request at once (the world's scene swap)</param>
+    internal SceneManager(ISceneSource source, SpriteCatalog sprites, AudioClipLibrary clips, IDevLog log, Action loadRequested)
+    {
+        this.source = source;
+        this.sprites = sprites;
+        this.clips = clips;
+        this.log = log;
+        this.loadRequested = loadRequested;
+    }
 
     public string? Current { get; private set; }
 
@@ -37,10 +51,7 @@ public sealed class SceneManager
     public void Prepare(string name)
     {
         if (prepared is { } p && p.Name == name) return;
-        var source = world.SceneSource;
         if (!source.CanBuildDetached(name)) return;
-        var sprites = world.Sprites;
-        var clips = world.Clips;
         prepared = (name, Task.Run(() => source.BuildDetached(name, sprites, clips)));
     }
 
@@ -51,30 +62,38 @@ public sealed class SceneManager
     public void LoadNow(string name)
     {
         pending = name;
-        RunPending();
+        loadRequested();
     }
 
-    internal void RunPending()
+    /// <summary>
+    /// Takes the pending request and says which scene it comes to: the one asked for, the fallback in
+    /// place of an unknown one, or null (nothing asked, or nothing to load: the current scene stays).
+    /// </summary>
+    internal string? TakeRequest()
     {
-        if (pending is null) return;
+        if (pending is null) return null;
         var name = pending;
         pending = null;
-        var source = world.SceneSource;
-        if (!source.Exists(name))
+        if (source.Exists(name)) return name;
+        if (FallbackFor(name) is { } fallback)
         {
-            if (Fallback is not null && Fallback != name && source.Exists(Fallback))
-            {
-                world.Log.Write($"scene: no scene named '{name}'; loading '{Fallback}' instead");
-                name = Fallback;
-            }
-            else
-            {
-                world.Log.Write($"scene: no scene named '{name}'; staying on '{Current}'");
-                return;
-            }
+            log.Write($"scene: no scene named '{name}'; loading '{fallback}' instead");
+            return fallback;
         }
-        var watch = Stopwatch.StartNew();
-        world.UnloadSceneObjects();
+        log.Write($"scene: no scene named '{name}'; staying on '{Current}'");
+        return null;
+    }
+
+    private string? FallbackFor(string name) =>
+        Fallback is not null && Fallback != name && source.Exists(Fallback) ? Fallback : null;
+
+    /// <summary>
+    /// Builds the scene's objects into the world, from its build ahead if there is one. A scene that cannot
+    /// be built at all would leave an empty screen: its partial objects are discarded and the fallback is
+    /// built instead. Says which scene it came to.
+    /// </summary>
+    internal string Build(string name, World world, Action discardPartial)
+    {
         try
         {
             if (prepared is { } ahead && ahead.Name == name)
@@ -84,25 +103,27 @@ public sealed class SceneManager
                 ahead.Build.GetAwaiter().GetResult().AddTo(world);
             }
             else source.Build(name, world);
+            return name;
         }
         catch (Exception e)
         {
-            // A scene that cannot be built at all would leave an empty screen: go to the fallback instead.
-            world.Log.Write($"scene: '{name}' could not be built: {e.Message}");
-            world.UnloadSceneObjects();
-            if (Fallback is not null && Fallback != name && source.Exists(Fallback))
-            {
-                world.Log.Write($"scene: loading '{Fallback}' instead");
-                name = Fallback;
-                try { source.Build(name, world); }
-                catch (Exception again) { world.Log.Write($"scene: '{name}' could not be built either: {again.Message}"); }
-            }
+            log.Write($"scene: '{name}' could not be built: {e.Message}");
+            discardPartial();
+            if (FallbackFor(name) is not { } fallback) return name;
+            log.Write($"scene: loading '{fallback}' instead");
+            try { source.Build(fallback, world); }
+            catch (Exception again) { log.Write($"scene: '{fallback}' could not be built either: {again.Message}"); }
+            return fallback;
         }
+    }
+
+    /// <summary>The scene is in: from here its own steps see it as the current scene.</summary>
+    internal void Entered(string name)
+    {
         Current = name;
         LoadCount++;
-        world.ActivateLoadedScene();
-        world.Invoker.PrepareScene();
-        world.Log.Write($"scene: loaded '{name}' in {watch.Elapsed.TotalMilliseconds:0.0} ms");
-        Loaded?.Invoke(name);
     }
+
+    /// <summary>Tells the listeners, once the scene's objects have run their created steps.</summary>
+    internal void AnnounceLoaded(string name) => Loaded?.Invoke(name);
 }

@@ -108,7 +108,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        GameObject.World?.MarkStructureChanged();
+        GameObject.World?.Registry.MarkStructureChanged();
     }
 
     internal void DetachFromParent()

@@ -19,8 +19,10 @@ internal static class DirectorySync
             int fd = open(directory, ReadOnly);
             if (fd < 0)
                 return;
-            fsync(fd);
-            close(fd);
+            // A folder that cannot be flushed still holds the renamed file; the previous save is the
+            // worst a power cut can bring back, so the results only matter to the next save, not this one.
+            _ = fsync(fd);
+            _ = close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

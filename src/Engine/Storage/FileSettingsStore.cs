@@ -4,7 +4,7 @@ namespace TinyCarers.Engine.Storage;
 /// The settings store kept in "progress.txt" in the game's data folder. Every change is saved
 /// before <see cref="SetInt"/> returns (the game calls it on a win, not per frame). A save that
 /// fails never stops the game: the values stay in memory, one log line says so, and the next
-/// change tries again.
+/// change tries again. Values outside the ranges the game gives are brought inside them on load.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
@@ -17,18 +17,20 @@ public sealed class FileSettingsStore : ISettingsStore
 
     /// <param name="dataDirectory">The folder for progress.txt; created when missing.</param>
     /// <param name="log">Receives one developer-log line per event worth knowing about.</param>
-    public FileSettingsStore(string dataDirectory, Action<string> log)
-        : this(dataDirectory, log, () => DateTime.Now)
+    /// <param name="ranges">Keys whose stored value must lie in a range (a checksum proves only that the
+    /// game wrote a value, not that it is one the game can use).</param>
+    public FileSettingsStore(string dataDirectory, Action<string> log, IReadOnlyDictionary<string, StoredRange>? ranges = null)
+        : this(dataDirectory, log, () => DateTime.Now, ranges)
     {
     }
 
     /// <param name="clock">Names the files that are set aside; tests pin it.</param>
-    internal FileSettingsStore(string dataDirectory, Action<string> log, Func<DateTime> clock)
+    internal FileSettingsStore(string dataDirectory, Action<string> log, Func<DateTime> clock, IReadOnlyDictionary<string, StoredRange>? ranges = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(clock);
-        files = new ProgressFiles(Path.GetFullPath(dataDirectory));
+        files = ChooseFiles(Path.GetFullPath(dataDirectory), log);
         this.log = log;
         this.clock = clock;
 
@@ -41,6 +43,37 @@ public sealed class FileSettingsStore : ISettingsStore
         var loaded = ProgressFileLoader.Load(files, log, clock());
         values = loaded.Values;
         damagedInPlace = loaded.DamagedInPlace;
+        StoredRange.Clamp(values, ranges, log);
+        // Written back at once, so the next start finds an intact file and has nothing to say.
+        if (loaded.Repair)
+            Save();
+    }
+
+    /// <summary>
+    /// The stored values without changing anything on disk: no folder created, no file moved aside or
+    /// removed, nothing written. For tools that only look.
+    /// </summary>
+    public static IReadOnlyDictionary<string, int> ReadOnly(string dataDirectory, Action<string> log, IReadOnlyDictionary<string, StoredRange>? ranges = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        var files = ChooseFiles(Path.GetFullPath(dataDirectory), log);
+        var values = ProgressFileLoader.Load(files, log, DateTime.Now, readOnly: true).Values;
+        StoredRange.Clamp(values, ranges, log);
+        return SettingsSnapshot.Of(values);
+    }
+
+    // Something that is not a file at progress.txt (a folder, a pipe) can neither be read nor
+    // replaced by a rename: the progress lives under a working name beside it instead.
+    private static ProgressFiles ChooseFiles(string directory, Action<string> log)
+    {
+        var usual = new ProgressFiles(directory);
+        var kind = FileKind.Of(usual.Main);
+        if (kind is FileKindFound.Missing or FileKindFound.Regular or FileKindFound.Unknown)
+            return usual;
+        var working = new ProgressFiles(directory, ProgressFiles.WorkingName);
+        string what = kind == FileKindFound.Directory ? "a folder" : "not a regular file";
+        log($"progress: {usual.Main} is {what}, so it can be neither read nor replaced; keeping progress in {working.Main} instead");
+        return working;
     }
 
     public int GetInt(string key, int defaultValue)
@@ -65,7 +98,36 @@ public sealed class FileSettingsStore : ISettingsStore
         return values.ContainsKey(key);
     }
 
+    public string? Forget(IReadOnlyCollection<string> keys)
+    {
+        foreach (var key in keys)
+            SettingsKey.Validate(key);
+        string? kept = KeepCopyOfMain();
+        foreach (var key in keys)
+            values.Remove(key);
+        Save();
+        return kept;
+    }
+
     public IReadOnlyDictionary<string, int> Snapshot() => SettingsSnapshot.Of(values);
+
+    // A copy rather than a move: if the save after it fails, the file on disk still holds everything.
+    private string? KeepCopyOfMain()
+    {
+        if (!File.Exists(files.Main))
+            return null;
+        try
+        {
+            string name = DamagedFileArchive.KeepCopy(files.Main, clock(), "reset");
+            log($"progress: kept the progress before a reset as {name}");
+            return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"progress: could not keep a copy of {files.Main} before a reset ({e.Message})");
+            return null;
+        }
+    }
 
     private void Save()
     {

@@ -14,6 +14,13 @@ public interface ISettingsStore
 
     bool HasKey(string key);
 
+    /// <summary>
+    /// Forgets these keys with one save. A store on disk first keeps a copy of its file as it was,
+    /// beside it, named by the rule for damaged files with "reset" for "broken", so the old values
+    /// can be put back by hand. Returns that copy's file name, or null when no copy was kept.
+    /// </summary>
+    string? Forget(IReadOnlyCollection<string> keys);
+
     /// <summary>A copy of every stored value, ordered by key.</summary>
     IReadOnlyDictionary<string, int> Snapshot();
 }

@@ -23,5 +23,15 @@ public sealed class MemorySettingsStore : ISettingsStore
         return values.ContainsKey(key);
     }
 
+    public string? Forget(IReadOnlyCollection<string> keys)
+    {
+        foreach (var key in keys)
+        {
+            SettingsKey.Validate(key);
+            values.Remove(key);
+        }
+        return null;
+    }
+
     public IReadOnlyDictionary<string, int> Snapshot() => SettingsSnapshot.Of(values);
 }

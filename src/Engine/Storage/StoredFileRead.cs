@@ -1,27 +1,17 @@
 namespace TinyCarers.Engine.Storage;
 
-/// <summary>What one attempt to read a progress file (main or backup) found.</summary>
+/// <summary>What one attempt to read a progress file (main, backup or temporary) found.</summary>
 internal sealed record StoredFileRead(StoredFileState State, Dictionary<string, int> Values, string Problem)
 {
     public static StoredFileRead From(string path)
     {
-        if (!File.Exists(path) && !Directory.Exists(path))
-            return new(StoredFileState.Missing, [], "");
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > ProgressFileFormat.MaxFileBytes)
-                return Damaged($"{stream.Length} bytes, far too large");
-            byte[] content = new byte[stream.Length];
-            stream.ReadExactly(content);
-            return ProgressFileFormat.TryParse(content, out var values, out string problem)
-                ? new(StoredFileState.Good, values, "")
-                : Damaged(problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Damaged($"cannot be read: {e.Message}");
-        }
+        // Only a regular file is opened: a FIFO would block the start, a device would never end.
+        var content = BoundedFile.TryRead(path, ProgressFileFormat.MaxFileBytes, out string problem);
+        if (content is null)
+            return problem.Length == 0 ? new(StoredFileState.Missing, [], "") : Damaged(problem);
+        return ProgressFileFormat.TryParse(content, out var values, out problem)
+            ? new(StoredFileState.Good, values, "")
+            : Damaged(problem);
     }
 
     private static StoredFileRead Damaged(string problem) => new(StoredFileState.Damaged, [], problem);

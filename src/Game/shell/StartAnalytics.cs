@@ -1,5 +1,4 @@
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Services;
 using TinyCarers.Game.Shell.Services;
 
 namespace TinyCarers.Game.Shell;
@@ -22,8 +21,8 @@ public sealed class StartAnalytics : Component
     /// <summary>The instance that stays alive; class-wide, kept per world.</summary>
     public StartAnalytics? Instance
     {
-        get => World.GetClassWide<StartAnalytics>();
-        set => World.SetClassWide(value);
+        get => World.ClassWide.Get<StartAnalytics>();
+        set => World.ClassWide.Set(value);
     }
 
     protected override void OnCreate()
@@ -31,7 +30,7 @@ public sealed class StartAnalytics : Component
         if (Instance is null) Instance = this;
         else if (Instance != this) Destroy(GameObject);
         KeepAcrossSceneLoads(GameObject);
-        ANALYTICS_API_KEY = World.GetClassWide<AnalyticsKeySetting>()?.Value ?? ANALYTICS_API_KEY;
+        ANALYTICS_API_KEY = World.Services.Find<AnalyticsKeySetting>()?.Value ?? ANALYTICS_API_KEY;
     }
 
     protected override void OnStart() => World.Analytics.Start(ANALYTICS_API_KEY, StartOptions);

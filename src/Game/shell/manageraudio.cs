@@ -17,11 +17,15 @@ public sealed class manageraudio : Component
     public bool mutingsound;
     public bool mutingmusic;
 
+    /// <summary>The grown-ups' volumes (0 to 1) on top of each entry's own; the first instance reads them from the store.</summary>
+    public float musicvolume = 1f;
+    public float soundvolume = 1f;
+
     /// <summary>The instance that stays alive; class-wide, kept per world.</summary>
     public manageraudio? instance
     {
-        get => World.GetClassWide<manageraudio>();
-        set => World.SetClassWide(value);
+        get => World.ClassWide.Get<manageraudio>();
+        set => World.ClassWide.Set(value);
     }
 
     protected override void OnCreate()
@@ -33,9 +37,14 @@ public sealed class manageraudio : Component
             World.Scenes.Loaded += StopHeldToolLoops;
             mutingsound = false;
             mutingmusic = false;
+            musicvolume = AudioVolumes.Read(Store, music: true);
+            soundvolume = AudioVolumes.Read(Store, music: false);
         }
         else if (instance != this)
         {
+            // Until it goes at the end of this frame it may still play, at the grown-ups' volumes.
+            musicvolume = instance.musicvolume;
+            soundvolume = instance.soundvolume;
             Destroy(GameObject);
         }
         foreach (var s in sounds)
@@ -43,7 +52,7 @@ public sealed class manageraudio : Component
             var source = (AudioSource)GameObject.AddComponent(new AudioSource());
             s.source = source;
             source.Clip = s.clip;
-            source.Volume = s.volume;
+            source.Volume = s.volume * GroupVolume(s.name);
             source.Pitch = s.pitch;
             source.Mute = s.mute;
             source.Loop = s.loop;
@@ -56,7 +65,21 @@ public sealed class manageraudio : Component
             if (IsMusic(s.name) && s.source is not null) s.source.Mute = mutingmusic;
         foreach (var s in sounds)
             if (!IsMusic(s.name) && s.source is not null) s.source.Mute = mutingsound;
+        ApplyVolumes();
     }
+
+    // Only on a change: a source hands every volume it gets to the audio device.
+    private void ApplyVolumes()
+    {
+        foreach (var s in sounds)
+        {
+            if (s.source is null) continue;
+            var volume = s.volume * GroupVolume(s.name);
+            if (s.source.Volume != volume) s.source.Volume = volume;
+        }
+    }
+
+    private float GroupVolume(string name) => IsMusic(name) ? musicvolume : soundvolume;
 
     protected override void OnDestroyed()
     {

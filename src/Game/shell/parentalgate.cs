@@ -1,7 +1,6 @@
 using System.Numerics;
 using TinyCarers.Engine.Content;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.UI;
 
 namespace TinyCarers.Game.Shell;
 
@@ -80,12 +79,7 @@ public sealed class parentalgate : Component
         else Transitions.CloseTo(this, namescene);
     }
 
-    private bool Contains()
-    {
-        var element = GameObject.GetComponent<UIElement>();
-        var p = World.PointerWorld;
-        return element is not null && element.Contains(new Vector2(p.X, p.Y));
-    }
+    private bool Contains() => HoldRing.PointerOver(this);
 
     private void Wiggle()
     {
@@ -95,12 +89,5 @@ public sealed class parentalgate : Component
         Transform.LocalRotation = wiggleLeft <= 0 ? 0 : WiggleDegrees * (1f - t) * MathF.Sin(t * MathF.PI * 6f);
     }
 
-    private void ShowProgress()
-    {
-        if (ringfill is null) return;
-        var p = Progress;
-        ringfill.SetActive(p > 0);
-        var f = fillfrom + (1f - fillfrom) * p;
-        ringfill.Transform.LocalScale = new Vector3(fillScale.X * f, fillScale.Y * f, fillScale.Z);
-    }
+    private void ShowProgress() => HoldRing.Fill(ringfill, fillScale, fillfrom, Progress);
 }

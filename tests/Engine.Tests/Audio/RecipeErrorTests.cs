@@ -21,6 +21,8 @@ public class RecipeErrorTests
         { "colour: red\nlayers:\n  - wave: sine\n    pitch: A4\n", 1, "unknown key 'colour' in the recipe" },
         { "tempo: fast\nlayers:\n  - wave: sine\n    pitch: A4\n", 1, "'tempo' must be a number, not 'fast'" },
         { "tempo: 1000\nlayers:\n  - wave: sine\n    pitch: A4\n", 1, "'tempo' must be from 20 to 400, not 1000" },
+        { "group: loud\nlayers:\n  - wave: sine\n    pitch: A4\n", 1, "unknown group 'loud' (effects or music)" },
+        { "ducks: maybe\nlayers:\n  - wave: sine\n    pitch: A4\n", 1, "'ducks' must be true or false, not 'maybe'" },
         { "loop: yes\nlayers:\n  - wave: sine\n    pitch: A4\n", 1, "'loop' must be true or false, not 'yes'" },
         { "loop: true\nlayers:\n  - wave: sine\n    pitch: A4\n", 1, "a looping sound needs a 'length'" },
         { "layers:\n  - wave: sine\n    pitch: A4\n    hold: true\n", 4, "'hold' only makes sense in a looping sound" },
@@ -39,7 +41,7 @@ public class RecipeErrorTests
         { "layers:\n  - wave: sine\n    pitch: A4\n    pitch: A5\n", 4, "Duplicate key" },
         { "layers:\n  - wave: sine\n   pitch: A4\n", 3, "" },
         { "layers:\n  - wave: sine\n    pitch: [A4\n", 3, "" },
-        { "layers:\n  - wave: sine\n    slide: [1, 2\n    gain: 1\n", 3, "malformed YAML" },
+        { "layers:\n  - wave: sine\n    slide: [1, 2\n    gain: 1\n", 3, "not valid YAML" },
         { "layers:\n  - wave: sine\n    pitch: A4\n---\nlayers: []\n", 5, "only one recipe per file" },
     };
 

@@ -40,4 +40,17 @@ internal static class Signals
         double power = s1 * s1 + s2 * s2 - coefficient * s1 * s2;
         return 2 * Math.Sqrt(Math.Max(0, power)) / samples.Length;
     }
+
+    /// <summary>
+    /// How much quieter a sound gets through a small laptop or tablet speaker (a fourth-order
+    /// Butterworth high-pass at 400 Hz), in dB of short-term loudness.
+    /// </summary>
+    public static double SmallSpeakerLossDb(RenderedSound sound)
+    {
+        var copy = (float[])sound.Samples.Clone();
+        foreach (double q in (double[])[0.5412, 1.3066])
+            Biquad.Create(FilterKind.HighPass, 400, q, sound.SampleRate).Process(copy.AsSpan());
+        return ShortTermLoudness.Loudest(sound.Samples, sound.SampleRate, sound.Loop)
+            - ShortTermLoudness.Loudest(copy, sound.SampleRate, sound.Loop);
+    }
 }

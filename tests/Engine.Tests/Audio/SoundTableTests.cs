@@ -1,3 +1,4 @@
+using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Audio.Synthesis;
 
 namespace TinyCarers.Engine.Tests.Audio;
@@ -27,33 +28,36 @@ public class SoundTableTests
 
     [Theory]
     [MemberData(nameof(SoundTable.Names), MemberType = typeof(SoundTable))]
-    public void EverySoundStaysWithinFullScaleAndReachesItsLoudness(string name)
+    public void EverySoundStaysUnderTheCeilingAndSitsWithinThreeDbOfItsGroupsLoudness(string name)
     {
         var sound = RenderedTable.Sound(name);
         var recipe = RenderedTable.Library.Recipes[name];
 
-        Assert.All(sound.Samples, sample => Assert.InRange(sample, -1f, 1f));
-        double peak = Loudness.Peak(sound.Samples);
-        double loudness = Loudness.ToDb(Loudness.LoudestWindowRms(sound.Samples, sound.SampleRate, sound.Loop));
-        if (peak < 0.9)
-            Assert.InRange(loudness, recipe.VolumeDb - 1, recipe.VolumeDb + 0.5);
-        else
-            // Clicks and ticks reach full scale before their target loudness; they may stay a little short.
-            Assert.InRange(loudness, recipe.VolumeDb - 6, recipe.VolumeDb + 0.5);
+        Assert.All(sound.Samples, sample => Assert.InRange(sample, -0.801f, 0.801f));
+        double target = SoundRecipe.DefaultVolumeDb(recipe.Group);
+        double loudness = ShortTermLoudness.Loudest(sound.Samples, sound.SampleRate, sound.Loop);
+        Assert.True(Math.Abs(loudness - target) <= 3, $"{name}: {loudness:0.0} LUFS short-term, its group sits at {target}");
+    }
+
+    [Theory]
+    [MemberData(nameof(SoundTable.Names), MemberType = typeof(SoundTable))]
+    public void EverySoundIsStillHeardThroughASmallSpeaker(string name)
+    {
+        double loss = Signals.SmallSpeakerLossDb(RenderedTable.Sound(name));
+
+        Assert.True(loss < 10, $"{name}: {loss:0.0} dB quieter through a 400 Hz high-pass");
     }
 
     [Fact]
-    public void MusicSitsALittleBelowTheEffectsWhichShareOneLevel()
+    public void TheThemesAndOnlyTheThemesAreMusicAndTheRadioAndMusicBoxDuckThem()
     {
-        string[] music = ["theme1", "theme2", "theme3", "theme4", "theme5", "theme6", "theme7", "theme8", "theme9",
-            "music", "radio"];
         foreach (var (name, recipe) in RenderedTable.Library.Recipes)
         {
-            if (music.Contains(name))
-                Assert.InRange(recipe.VolumeDb, SoundRecipe.DefaultVolumeDb - 6, SoundRecipe.DefaultVolumeDb - 3);
-            else
-                Assert.InRange(recipe.VolumeDb, SoundRecipe.DefaultVolumeDb - 2, SoundRecipe.DefaultVolumeDb);
+            bool theme = name.Length == 6 && name.StartsWith("theme", StringComparison.Ordinal);
+            Assert.Equal(theme ? SoundGroup.Music : SoundGroup.Effects, recipe.Group);
+            Assert.Equal(name is "radio" or "music", recipe.DucksMusic);
         }
+        Assert.Equal(9, SoundRecipe.EffectsLoudness - SoundRecipe.MusicLoudness);
     }
 
     [Theory]
@@ -92,8 +96,7 @@ public class SoundTableTests
         int window = RenderedTable.Sound(name).SampleRate / 200;
         double last = Rms(samples.AsSpan(samples.Length - window));
         double earlier = Rms(samples.AsSpan(samples.Length - 2 * window, window));
-        if (earlier < 1e-4)
-            return; // it ends in a breath of silence and starts again
+        Assert.True(earlier > 1e-3, $"{name}: ends in silence, a hole on every pass");
         Assert.True(Math.Abs(Loudness.ToDb(last / earlier)) < 6,
             $"{name}: last 5 ms at {Loudness.ToDb(last):0.0} dB, the 5 ms before at {Loudness.ToDb(earlier):0.0} dB");
     }

@@ -122,12 +122,12 @@ public class SynthesizerTests
     public void LoudnessMeetsTheVolumeAndPeaksStayInsideFullScale()
     {
         var quiet = Render("volume: -20\nlayers:\n  - wave: sine\n    pitch: A4\n    length: 1\n    envelope: { sustain: 1 }\n");
-        // Many loud layers at once: the limiter and soft clipper keep it within bounds.
+        // Many loud layers at once: the peak is held under the ceiling, well inside full scale.
         var loud = Render("volume: -3\nlayers:\n" + string.Concat(Enumerable.Repeat(
             "  - wave: square\n    pitch: 110\n    gain: 4\n    length: 1\n    envelope: { sustain: 1 }\n", 8)));
 
-        Assert.Equal(-20, Loudness.ToDb(Loudness.LoudestWindowRms(quiet.Samples, Rate, false)), 1);
-        Assert.All(loud.Samples, sample => Assert.InRange(sample, -1f, 1f));
+        Assert.Equal(-20, ShortTermLoudness.Loudest(quiet.Samples, Rate, false), 0.5);
+        Assert.All(loud.Samples, sample => Assert.InRange(sample, -0.8f, 0.8f));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class WavExport
             double seam = Math.Abs(s[0] - s[^1]);
             report.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-8} {(sound.Loop ? "loop" : "clip"),-4} {sound.Duration,7:0.000}s peak {Loudness.Peak(s),5:0.000} " +
-                $"loud {Loudness.ToDb(Loudness.LoudestWindowRms(s, sound.SampleRate, sound.Loop)),6:0.0} dB " +
+                $"lufs-s {ShortTermLoudness.Loudest(s, sound.SampleRate, sound.Loop),6:0.0} small-speaker {Signals.SmallSpeakerLossDb(sound),5:0.0} dB " +
                 $"ends {s[0],7:0.0000} {s[^1],7:0.0000} seam {seam:0.0000} maxstep {MaxStep(s):0.0000} {watch.Elapsed.TotalMilliseconds,6:0.0} ms"));
         }
         report.AppendLine(string.Create(CultureInfo.InvariantCulture, $"total {total.Elapsed.TotalMilliseconds:0} ms on one thread"));

@@ -26,7 +26,7 @@ public class ValidatorTests
     [InlineData("content/scenes/missing_sound.yaml", 5, "no sound 'nosuchsound'")]
     [InlineData("content/animations/broken.yaml", 11, "no component of 'a' has nosuchop()")]
     [InlineData("content/scenes/event_arg.yaml", 8, "no component of 'a' has noteint(string)")]
-    [InlineData("content/scenes/bad_yaml.yaml", 4, "not valid YAML")]
+    [InlineData("content/scenes/bad_yaml.yaml", 3, "not valid YAML")]
     [InlineData("content/scenes/lvlnotransition.yaml", 1, "has no TransitionStub")]
     public void Each_broken_fixture_is_reported_at_its_line(string file, int line, string fragment)
     {

@@ -61,8 +61,16 @@ public sealed partial class ProgressRecoveryTests : IDisposable
         ["stale complete temp file"] = new(f => File.WriteAllText(f.Temp, "tinycarers-progress 1\nanim=1\nlvl=3\n#crc32=FDCB9286\n"), Current, [],
             [["removed ", "progress.txt.tmp, left by an interrupted save"]]),
         // What a kill between the two renames of a save leaves behind.
-        ["crash between renames"] = new(f => { File.Copy(f.Main, f.Temp); File.Delete(f.Main); }, Previous, [],
-            [["progress.txt.tmp, left by an interrupted save"], ["progress.txt is missing (a save was interrupted); using the backup"]]),
+        // The temporary file is complete: it is the save that was cut off, and it is kept.
+        ["crash between renames"] = new(f => { File.Copy(f.Main, f.Temp); File.Delete(f.Main); }, Current, [],
+            [["progress.txt is missing (a save was cut off between its renames); using the complete progress.txt.tmp"]]),
+        ["crash before renames"] = new(f => File.WriteAllBytes(f.Temp, ProgressFileFormat.Serialise(new Dictionary<string, int> { ["anim"] = 1, ["lvl"] = 6 })),
+            new() { ["anim"] = 1, ["lvl"] = 6 }, [],
+            [["progress.txt.tmp holds a complete save that was cut off before its rename; keeping its newer values"]]),
+        // The backup is one save behind: a key only the complete temporary file has is not lost.
+        ["damaged main, backup and newer temp"] = new(f => { Replace(f.Main, "lvl=5", "lvl=9"); File.WriteAllBytes(f.Temp, ProgressFileFormat.Serialise(new Dictionary<string, int> { ["lvl"] = 5, ["x"] = 2 })); },
+            new() { ["anim"] = 1, ["lvl"] = 5, ["x"] = 2 }, ["progress.txt"],
+            [["progress.txt.tmp holds a complete save"], ["is damaged (checksum mismatch)", "using the backup"]]),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
@@ -129,7 +137,7 @@ public sealed partial class ProgressRecoveryTests : IDisposable
         ZeroFill(folder.Main);
         _ = new FileSettingsStore(folder.Path, log.Add, () => noon);
         ZeroFill(folder.Backup);
-        File.Copy(folder.Backup, folder.Main);
+        File.Copy(folder.Backup, folder.Main, overwrite: true);
         _ = new FileSettingsStore(folder.Path, log.Add, () => noon);
 
         Assert.Equal(

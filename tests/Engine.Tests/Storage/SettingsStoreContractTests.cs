@@ -72,6 +72,39 @@ public sealed class SettingsStoreContractTests : IDisposable
         Assert.Throws<ArgumentException>(() => store.SetInt(key, 1));
         Assert.Throws<ArgumentException>(() => store.GetInt(key, 0));
         Assert.Throws<ArgumentException>(() => store.HasKey(key));
+        Assert.Throws<ArgumentException>(() => store.Forget([key]));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ForgetRemovesOnlyTheNamedKeysAndAnAbsentOneIsNoError(string kind)
+    {
+        var store = Create(kind);
+        store.SetInt("lvl", 3);
+        store.SetInt("anim", 1);
+        store.SetInt("musicvol", 40);
+
+        store.Forget(["lvl", "anim", "never"]);
+
+        Assert.Equal(["musicvol"], store.Snapshot().Keys);
+        Assert.Equal(0, store.GetInt("lvl", 0));
+    }
+
+    [Fact]
+    public void ForgetOnDiskKeepsTheFileAsItWasAndSavesTheRest()
+    {
+        var store = new FileSettingsStore(folder.Path, _ => { });
+        store.SetInt("lvl", 3);
+        store.SetInt("musicvol", 40);
+
+        string? kept = store.Forget(["lvl"]);
+
+        Assert.NotNull(kept);
+        Assert.Matches(@"^progress\.txt\.reset-\d{8}-\d{6}$", kept);
+        Assert.Equal(["musicvol"], new FileSettingsStore(folder.Path, _ => { }).Snapshot().Keys);
+        using var other = new TempFolder();
+        File.Copy(Path.Combine(folder.Path, kept), Path.Combine(other.Path, "progress.txt"));
+        Assert.Equal(3, new FileSettingsStore(other.Path, _ => { }).GetInt("lvl", 0));
     }
 
     [Theory]

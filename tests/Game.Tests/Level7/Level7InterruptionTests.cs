@@ -1,8 +1,8 @@
-using TinyCarers.Game.Tests.LevelKit;
 using System.Numerics;
 using TinyCarers.Engine.Animation;
-using TinyCarers.Engine.Services;
 using TinyCarers.Game.Levels.Lvl7;
+using TinyCarers.Game.Shell.Services;
+using TinyCarers.Game.Tests.LevelKit;
 
 namespace TinyCarers.Game.Tests.Level7;
 

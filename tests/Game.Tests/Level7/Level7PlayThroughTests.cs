@@ -1,6 +1,6 @@
-using TinyCarers.Engine.Services;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Game.LevelKit.Solutions;
+using TinyCarers.Game.Shell.Services;
 using TinyCarers.Game.Tests.LevelKit;
 
 namespace TinyCarers.Game.Tests.Level7;

@@ -22,17 +22,13 @@ public static class GameHosts
     public static HeadlessHost Shipped(ISettingsStore? store = null, SceneSourceMap? extra = null, IReadOnlySet<string>? hidden = null)
     {
         var log = new MemoryLog();
-        var types = Types();
+        var game = ShippedGame.Load(Content, log);
         extra ??= new SceneSourceMap();
-        return new HeadlessHost(new WorldServices
-        {
-            Log = log,
-            Types = types,
-            Store = store ?? new MemorySettingsStore(),
-            Scenes = new CombinedSceneSource(new HiddenScenes(new SceneLoader(Content, types), hidden ?? new HashSet<string>()), extra),
-            Sprites = Content.LoadSprites(log),
-            Clips = Content.ListSounds(),
-        });
+        return new HeadlessHost(new GameWorldBuilder(log)
+            .Content(game)
+            .Store(store ?? new MemorySettingsStore())
+            .Scenes(new CombinedSceneSource(new HiddenScenes(game.Scenes, hidden ?? new HashSet<string>()), extra))
+            .Build());
     }
 
     /// <summary>
@@ -57,7 +53,7 @@ public static class GameHosts
     }
 
     public static HeadlessHost Code(SceneSourceMap scenes, ISettingsStore? store = null) =>
-        new(new WorldServices { Types = Types(), Scenes = scenes, Store = store ?? new MemorySettingsStore() });
+        new(new GameWorldBuilder(new MemoryLog()).Scenes(scenes).Store(store ?? new MemorySettingsStore()).Build());
 
     /// <summary>Code-built scenes opened at <paramref name="scene"/> and stepped once.</summary>
     public static HeadlessHost Started(SceneSourceMap scenes, string scene, ISettingsStore? store = null)

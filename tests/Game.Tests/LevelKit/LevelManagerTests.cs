@@ -141,6 +141,7 @@ public class LevelManagerTests
             inner.SetInt(key, value);
         }
         public bool HasKey(string key) => inner.HasKey(key);
+        public string? Forget(IReadOnlyCollection<string> keys) => inner.Forget(keys);
         public IReadOnlyDictionary<string, int> Snapshot() => inner.Snapshot();
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TinyCarers.Engine.Hosting;
-using TinyCarers.Engine.Services;
 using TinyCarers.Game.LevelKit.Solutions;
+using TinyCarers.Game.Shell.Services;
 
 namespace TinyCarers.Game.Tests.LevelKit;
 

@@ -86,6 +86,9 @@ public class SolutionFileTests
     [InlineData("stored lvl >= 2", true)]
     [InlineData("stored lvl = 3", false)]
     [InlineData("scene kit and armed tools/tool0 and stored lvl >= 3", false)]
+    [InlineData("stored lvl >= 3 or armed tools/tool1 or scene kit", true)]
+    [InlineData("scene kit and stored lvl >= 3 or gone device", false)]
+    [InlineData("scene kit and stored lvl >= 2 or gone device", true)]
     public void Conditions_read_the_scene(string phrase, bool holds)
     {
         var store = GameHosts.StoreAt(2);

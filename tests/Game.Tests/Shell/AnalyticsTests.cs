@@ -1,7 +1,6 @@
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Services;
 using TinyCarers.Game.Shell;
 using TinyCarers.Game.Shell.Services;
 
@@ -50,8 +49,7 @@ public class AnalyticsTests
             var env = new Dictionary<string, string?> { [AnalyticsKeySetting.EnvironmentVariable] = envKey };
             var setup = ShellSetup.Create(Data.Path, n => env.GetValueOrDefault(n), Log, Config.Path);
             Service = setup.Analytics;
-            Host = new HeadlessHost(new WorldServices { Log = Log, Types = GameComponents.CreateRegistry(), Scenes = Scenes(), Analytics = Service, Ads = setup.Ads });
-            setup.Attach(Host.World, Console);
+            Host = new HeadlessHost(new GameWorldBuilder(Log).Scenes(Scenes()).Shell(setup).Console(Console).Build());
             Host.LoadScene("menu");
             Host.Step();
         }
@@ -130,7 +128,7 @@ public class AnalyticsTests
         Assert.Equal(starts ? 0 : 1, rig.Log.Lines.Count(l => l.Contains("analytics: not started")));
         foreach (var secret in new[] { envKey, fileKey })
             if (!string.IsNullOrWhiteSpace(secret)) Assert.DoesNotContain(secret.Trim(), rig.Everything);
-        Assert.DoesNotContain(Key, rig.Host.World.GetClassWide<AnalyticsKeySetting>()!.ToString());
+        Assert.DoesNotContain(Key, rig.Host.World.Services.Get<AnalyticsKeySetting>().ToString());
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public static class LevelSelectFixture
     public static SceneSourceMap Scenes() =>
         new SceneSourceMap().Add("chooselvl", Build).EmptyScene("menu").EmptyScene("lvl1").EmptyScene("lvl3");
 
-    public static HeadlessHost Open(int? storedLvl, int anim = 0, Engine.Services.IInterstitialService? ads = null)
+    public static HeadlessHost Open(int? storedLvl, int anim = 0, Game.Shell.Services.IInterstitialService? ads = null)
     {
         var store = new MemorySettingsStore();
         if (storedLvl is { } l) store.SetInt(SavedProgress.LevelKey, l);

@@ -1,8 +1,8 @@
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Audio;
-using TinyCarers.Engine.Services;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Game.Shell;
+using TinyCarers.Game.Shell.Services;
 
 namespace TinyCarers.Game.Tests.Shell;
 

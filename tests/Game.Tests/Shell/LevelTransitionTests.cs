@@ -54,8 +54,8 @@ public class LevelTransitionTests
             File.WriteAllText(Path.Combine(Content.Path, "content", "scenes", "chooselvl.yaml"), Chooser);
             var content = new ContentFolder(Path.Combine(Content.Path, "content"));
             var types = GameComponents.CreateRegistry();
-            Host = new HeadlessHost(new WorldServices { Log = new MemoryLog(), Types = types, Scenes = new SceneLoader(content, types), Sprites = shipped.LoadSprites(new MemoryLog()) });
-            Host.World.SetClassWide(new AnalyticsConsole(Console));
+            var game = new ShippedGame(content, types, new SceneLoader(content, types), shipped.LoadSprites(new MemoryLog()), new Engine.Audio.AudioClipLibrary());
+            Host = new HeadlessHost(new GameWorldBuilder(new MemoryLog()).Content(game).Console(Console).Build());
             Host.LoadScene("lvl3");
             Host.Step();
         }

@@ -2,8 +2,8 @@ using System.Numerics;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Services;
 using TinyCarers.Game.Shell;
+using TinyCarers.Game.Shell.Services;
 
 namespace TinyCarers.Game.Tests.Shell;
 

@@ -5,10 +5,10 @@ using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Rendering;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Services;
 using TinyCarers.Engine.Storage;
 using TinyCarers.Engine.UI;
 using TinyCarers.Game.Shell;
+using TinyCarers.Game.Shell.Services;
 
 namespace TinyCarers.Game.Tests.Shell;
 
@@ -19,18 +19,14 @@ public static class ShellFixture
 
     public static HeadlessHost Host(SceneSourceMap scenes, ISettingsStore? store = null, IAnalyticsService? analytics = null, IInterstitialService? ads = null)
     {
-        var host = new HeadlessHost(new WorldServices
-        {
-            Log = new MemoryLog(),
-            Audio = new HeadlessAudioDevice(),
-            Types = GameComponents.CreateRegistry(),
-            Scenes = scenes,
-            Store = store ?? new MemorySettingsStore(),
-            Analytics = analytics ?? new NullAnalyticsService(),
-            Ads = ads ?? new NullInterstitialService(),
-        });
-        host.World.Scenes.Fallback = GameComponents.FallbackScene;
-        return host;
+        return new HeadlessHost(new GameWorldBuilder(new MemoryLog())
+            .Audio(new HeadlessAudioDevice())
+            .Scenes(scenes)
+            .Store(store ?? new MemorySettingsStore())
+            .Analytics(analytics ?? new NullAnalyticsService())
+            .Ads(ads ?? new NullInterstitialService())
+            .FallbackToLevelSelect()
+            .Build());
     }
 
     /// <summary>An audio manager whose table holds these names; every clip is 1 s unless it loops.</summary>

@@ -21,21 +21,15 @@ public class ShellPlayThroughTests
     {
         var content = ContentFolder.Locate();
         var log = new MemoryLog();
-        var types = GameComponents.CreateRegistry();
         var store = new MemorySettingsStore();
         if (storedLvl is { } l) store.SetInt(SavedProgress.LevelKey, l);
-        var host = new HeadlessHost(new WorldServices
-        {
-            Log = log,
-            Types = types,
-            Store = store,
-            Scenes = new SceneLoader(content, types),
-            Sprites = content.LoadSprites(log),
-            Clips = content.ListSounds(),
-        });
         var console = new StringWriter();
-        host.World.SetClassWide(new AnalyticsConsole(console));
-        host.World.Scenes.Fallback = GameComponents.FallbackScene;
+        var host = new HeadlessHost(new GameWorldBuilder(log)
+            .Content(ShippedGame.Load(content, log))
+            .Store(store)
+            .Console(console)
+            .FallbackToLevelSelect()
+            .Build());
         host.LoadScene(scene);
         host.Step();
         host.Wait(CurtainSeconds);
@@ -59,6 +53,8 @@ public class ShellPlayThroughTests
         Assert.Equal(">> Play Button Clicked : NotStarted" + Environment.NewLine, console.ToString());
         Assert.True(host.StepUntil(() => host.World.Scenes.Current == "chooselvl", 120));
         host.Wait(CurtainSeconds);
+        // The level select has its own tune; the menu's fades out under it.
+        Assert.Equal(["theme2"], host.AudioDevice.Playing.Where(manageraudio.IsMusic));
 
         var choose = host.World.FindLive<managerchoose>()!;
         Assert.Equal(new[] { 0 }, Enumerable.Range(0, 8).Where(i => choose.access[i]));
@@ -78,14 +74,14 @@ public class ShellPlayThroughTests
         host.ReleaseNow();
         Assert.True(host.StepUntil(() => host.World.Scenes.Current == "settings", 120));
         host.Wait(CurtainSeconds);
-        Assert.Equal("shared/toggle_music_on", host.Object("panel/music").GetComponent<UIImage>()!.Sprite!.Name);
+        Assert.Equal("shared/toggle_music_on", host.Object("soundpage/music").GetComponent<UIImage>()!.Sprite!.Name);
 
-        host.Tap("panel/music");
+        host.Tap("soundpage/music");
         var audio = host.World.FindLive<manageraudio>()!;
         Assert.True(audio.mutingmusic);
         Assert.False(audio.mutingsound);
-        Assert.Equal("shared/toggle_music_off", host.Object("panel/music").GetComponent<UIImage>()!.Sprite!.Name);
-        Assert.True(Muted(host, "theme1"));
+        Assert.Equal("shared/toggle_music_off", host.Object("soundpage/music").GetComponent<UIImage>()!.Sprite!.Name);
+        Assert.True(Muted(host, "theme2"));
         Assert.False(Muted(host, "button"));
 
         host.Tap("leave");
@@ -95,8 +91,10 @@ public class ShellPlayThroughTests
         Assert.Equal(1, host.World.CountLive<StartAnalytics>());
         Assert.Same(audio, host.World.FindLive<manageraudio>());
         Assert.True(audio.mutingmusic);
-        Assert.True(Muted(host, "theme1"));
-        Assert.Contains("theme1", host.AudioDevice.Playing);
+        // Settings keep the level select's tune: back there it plays on, still muted, never restarted.
+        Assert.True(Muted(host, "theme2"));
+        Assert.Equal(["theme2"], host.AudioDevice.Playing.Where(manageraudio.IsMusic));
+        Assert.Equal(1, host.AudioDevice.CountStarted("theme2"));
         Assert.Equal(1, host.AudioDevice.CountStarted("theme1"));
         Assert.DoesNotContain(host.Log!.Lines, l => l.StartsWith("error") || l.Contains(".yaml:"));
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using YamlDotNet.Core;
+using TinyCarers.Engine.Content;
 using YamlDotNet.RepresentationModel;
 
 namespace TinyCarers.Engine.Audio.Synthesis;
@@ -12,7 +12,7 @@ internal sealed class RecipeReader
 {
     private const double MaxSeconds = 600;
 
-    private static readonly string[] RootKeys = ["loop", "tempo", "length", "volume", "seed", "layers"];
+    private static readonly string[] RootKeys = ["loop", "tempo", "length", "volume", "seed", "group", "ducks", "layers"];
     private static readonly string[] LayerKeys =
         ["wave", "pitch", "notes", "transpose", "start", "length", "hold", "envelope", "slide", "vibrato", "tremolo",
          "filter", "gain", "repeat"];
@@ -30,40 +30,34 @@ internal sealed class RecipeReader
     public static SoundRecipe Read(string yaml, string path)
     {
         var reader = new RecipeReader(path);
-        return reader.ReadRoot(reader.LoadRoot(yaml));
+        try
+        {
+            return reader.ReadRoot(reader.LoadRoot(yaml));
+        }
+        catch (Exception e) when (e is not (SoundRecipeException or OutOfMemoryException))
+        {
+            // A shape of file no check foresaw costs this sound (it stays silent), never the game.
+            throw new SoundRecipeException($"{path}:1: cannot be read ({e.Message})", e);
+        }
     }
 
     private YamlNode LoadRoot(string yaml)
     {
-        var parser = new TrackingParser(new Parser(new StringReader(yaml)));
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(parser);
+            // The same limits as every content file: depth, size of what aliases expand to, any parser failure.
+            stream = YamlFile.Stream(yaml, path);
         }
-        catch (YamlException e)
+        catch (ContentException e)
         {
-            throw new SoundRecipeException($"{path}:{WithinText(yaml, e.Start.Line)}: {e.Message}", e);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            // The YAML scanner occasionally gives up without a position (an unclosed bracket, say).
-            throw new SoundRecipeException($"{path}:{WithinText(yaml, parser.LastGood.Line)}: malformed YAML near here", e);
+            throw new SoundRecipeException($"{path}:{e.Line}: {e.Message}", e);
         }
         if (stream.Documents.Count == 0)
             throw new SoundRecipeException($"{path}:1: the file is empty");
         if (stream.Documents.Count > 1)
             throw Fail(stream.Documents[1].RootNode, "only one recipe per file");
         return stream.Documents[0].RootNode;
-    }
-
-    // A parser that only notices trouble at the end of the file points past the last line;
-    // the last line with something on it is where the author should look.
-    private static long WithinText(string yaml, long line)
-    {
-        var lines = yaml.Split('\n');
-        int lastContent = Array.FindLastIndex(lines, text => !string.IsNullOrWhiteSpace(text)) + 1;
-        return Math.Clamp(line, 1, Math.Max(1, lastContent));
     }
 
     private SoundRecipe ReadRoot(YamlNode root)
@@ -75,9 +69,11 @@ internal sealed class RecipeReader
         double? length = fields.Get("length") is { } lengthNode ? Time(lengthNode, "length", 0.01, MaxSeconds) : null;
         if (loop && length is null)
             throw Fail(root, "a looping sound needs a 'length' so that it repeats seamlessly");
+        var group = fields.Get("group") is { } groupNode ? Group(groupNode) : SoundGroup.Effects;
+        bool ducks = fields.Get("ducks") is { } ducksNode && Bool(ducksNode, "ducks");
         double volume = fields.Get("volume") is { } volumeNode
             ? Number(volumeNode, "volume", -40, -3)
-            : SoundRecipe.DefaultVolumeDb;
+            : SoundRecipe.DefaultVolumeDb(group);
         int seed = fields.Get("seed") is { } seedNode ? Whole(seedNode, "seed", 0, int.MaxValue) : 1;
 
         var layersNode = fields.Get("layers") ?? throw Fail(root, "missing 'layers'");
@@ -86,7 +82,7 @@ internal sealed class RecipeReader
         var layers = layerList.Children.Select(ReadLayer).ToList();
 
         string name = Path.GetFileNameWithoutExtension(path);
-        return new SoundRecipe(name, path, loop, length, volume, seed, layers);
+        return new SoundRecipe(name, path, loop, length, volume, seed, layers, group, ducks);
     }
 
     private LayerSpec ReadLayer(YamlNode node)
@@ -151,6 +147,13 @@ internal sealed class RecipeReader
             gain, hold, repeat);
     }
 
+    private SoundGroup Group(YamlNode node) => Scalar(node, "group") switch
+    {
+        "effects" => SoundGroup.Effects,
+        "music" => SoundGroup.Music,
+        var other => throw Fail(node, $"unknown group '{other}' (effects or music)"),
+    };
+
     private Waveform Wave(YamlNode node) => Scalar(node, "wave") switch
     {
         "sine" => Waveform.Sine,
@@ -174,7 +177,7 @@ internal sealed class RecipeReader
             Math.Max(release, Envelope.MinRelease));
     }
 
-    private IReadOnlyList<double> ReadContour(YamlNode node)
+    private List<double> ReadContour(YamlNode node)
     {
         if (node is YamlSequenceNode list)
         {
@@ -230,7 +233,7 @@ internal sealed class RecipeReader
     // Notes are "C5:1 E5:0.5 r:1/2 C4+E4+G4:2": a note, rest (r or -), hit (x) or chord, then
     // beats after the colon (the previous length when left out). A list of such strings reads
     // as one line after another, which keeps long tunes to a bar per line.
-    private IReadOnlyList<NoteSpec> ReadNotes(YamlNode node, double layerStart, double? layerPitch, double transpose,
+    private List<NoteSpec> ReadNotes(YamlNode node, double layerStart, double? layerPitch, double transpose,
         bool noise)
     {
         IEnumerable<YamlNode> lines = node switch
@@ -264,7 +267,7 @@ internal sealed class RecipeReader
         return notes;
     }
 
-    private IEnumerable<double> NotePitches(YamlNode line, string token, string what, double? layerPitch,
+    private List<double> NotePitches(YamlNode line, string token, string what, double? layerPitch,
         double transpose, bool noise)
     {
         if (what == "x")

@@ -6,12 +6,20 @@ namespace TinyCarers.Engine.Audio.Synthesis;
 /// </summary>
 public sealed class SoundRecipe
 {
-    /// <summary>Loudness every effect is normalised to (dBFS, loudest 100 ms window).</summary>
-    public const double DefaultVolumeDb = -14;
+    /// <summary>Loudness every effect is normalised to (LUFS, loudest 400 ms window).</summary>
+    public const double EffectsLoudness = -18;
+
+    /// <summary>Music sits this far under the effects, so a tap is always heard over the tune.</summary>
+    public const double MusicLoudness = EffectsLoudness - 9;
+
+    /// <summary>The default loudness of a sound of <paramref name="group"/>.</summary>
+    public static double DefaultVolumeDb(SoundGroup group) => group == SoundGroup.Music ? MusicLoudness : EffectsLoudness;
 
     internal SoundRecipe(string name, string sourcePath, bool loop, double? length, double volumeDb, int seed,
-        IReadOnlyList<LayerSpec> layers)
+        IReadOnlyList<LayerSpec> layers, SoundGroup group = SoundGroup.Effects, bool ducksMusic = false)
     {
+        Group = group;
+        DucksMusic = ducksMusic;
         Name = name;
         SourcePath = sourcePath;
         Loop = loop;
@@ -33,7 +41,13 @@ public sealed class SoundRecipe
     /// <summary>Fixed length in seconds; null when the sound lasts as long as its layers ring.</summary>
     public double? Length { get; }
 
-    /// <summary>Target loudness in dBFS.</summary>
+    /// <summary>Music or effect: which loudness it is normalised to and which group gain it is mixed under.</summary>
+    public SoundGroup Group { get; }
+
+    /// <summary>True when the music goes down while this sound plays (a radio, a music box).</summary>
+    public bool DucksMusic { get; }
+
+    /// <summary>Target short-term loudness in LUFS.</summary>
     public double VolumeDb { get; }
 
     internal int Seed { get; }
@@ -48,15 +62,9 @@ public sealed class SoundRecipe
     /// <exception cref="SoundRecipeException">The file cannot be read or is not a valid recipe.</exception>
     public static SoundRecipe Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SoundRecipeException($"{path}:1: cannot read file ({e.Message})", e);
-        }
+        // Only a regular file of bounded size: a pipe would block, a device would read without end.
+        var text = Storage.BoundedFile.TryReadText(path, Content.YamlLimits.MaxFileBytes, out var problem)
+            ?? throw new SoundRecipeException($"{path}:1: cannot read file ({(problem.Length > 0 ? problem : "it is missing")})");
         return Parse(text, path);
     }
 }

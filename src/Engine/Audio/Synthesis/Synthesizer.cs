@@ -8,8 +8,9 @@ public static class Synthesizer
     /// <summary>Everything above this is rolled off: small ears, cheap speakers, no fizz.</summary>
     internal const double TopFrequency = 8000;
 
-    private const double Ceiling = 1.0;       // peak allowed before the soft clipper
-    private const double ClipKnee = 0.8;      // below this the soft clipper leaves samples alone
+    // The loudest a sound's peak may be made: below 1 with room to spare, so nothing is clipped here and
+    // a click that cannot reach its loudness stays clean rather than being squashed into it.
+    internal const double Ceiling = 0.8;
     private const double ClipFadeIn = 0.002;
     private const double ClipFadeOut = 0.015;
     private const double HeldPreroll = 0.25;  // lets filters settle before a held layer is heard
@@ -185,27 +186,15 @@ public static class Synthesizer
         second.Process(samples);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Normalise(float[] samples, int sampleRate, SoundRecipe recipe)
     {
-        double loudness = Loudness.LoudestWindowRms(samples, sampleRate, recipe.Loop);
+        double loudness = ShortTermLoudness.Loudest(samples, sampleRate, recipe.Loop);
         double peak = Loudness.Peak(samples);
-        if (loudness <= 0 || peak <= 0)
+        if (double.IsNegativeInfinity(loudness) || peak <= 0)
             return;
-        double gain = Math.Min(Loudness.FromDb(recipe.VolumeDb) / loudness, Ceiling / peak);
+        double gain = Math.Min(Loudness.FromDb(recipe.VolumeDb - loudness), Ceiling / peak);
         for (int i = 0; i < samples.Length; i++)
-        {
-            double x = samples[i] * gain;
-            samples[i] = (float)(x is > ClipKnee or < -ClipKnee ? SoftClip(x) : x);
-        }
-    }
-
-    // Bends the rare loud peak smoothly below 1; ordinary levels never get here.
-    private static double SoftClip(double x)
-    {
-        const double headroom = 1 - ClipKnee;
-        double bent = ClipKnee + headroom * Math.Tanh((Math.Abs(x) - ClipKnee) / headroom);
-        return Math.CopySign(bent, x);
+            samples[i] = (float)(samples[i] * gain);
     }
 
     private static void FadeEnds(float[] samples, int sampleRate)

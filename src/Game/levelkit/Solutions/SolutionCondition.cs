@@ -6,7 +6,8 @@ namespace TinyCarers.Game.LevelKit.Solutions;
 
 /// <summary>
 /// A condition of a solution file, read from a short phrase; phrases can be joined with " and " and
-/// each can start with "not ":
+/// each can start with "not "; such joined phrases can in turn be joined with " or " (a move already
+/// done by another road, say), which binds more loosely than " and ":
 /// <list type="bullet">
 /// <item>"scene NAME": that scene is loaded;</item>
 /// <item>"active PATH", "inactive PATH" (also when there is no such object), "gone PATH" (no such object);</item>
@@ -37,10 +38,18 @@ public sealed class SolutionCondition
     /// <summary>Reads a phrase; throws <see cref="FormatException"/> with the reason when it is not one.</summary>
     public static SolutionCondition Parse(string text)
     {
+        var alternatives = text.Split(" or ", StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        if (alternatives.Length == 0) throw new FormatException("empty condition");
+        var tests = alternatives.Select(ParseAll).ToArray();
+        return new SolutionCondition(text, w => tests.Any(t => t(w)));
+    }
+
+    private static Func<World, bool> ParseAll(string text)
+    {
         var parts = text.Split(" and ", StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) throw new FormatException("empty condition");
         var tests = parts.Select(ParseOne).ToArray();
-        return new SolutionCondition(text, w => tests.All(t => t(w)));
+        return w => tests.All(t => t(w));
     }
 
     private static Func<World, bool> ParseOne(string phrase)

@@ -35,6 +35,16 @@ public static class SolutionFile
     public static Solution Load(string path, string display)
     {
         var file = YamlFile.Load(path, display);
+        try { return Read(path, display, file); }
+        catch (Exception e) when (e is not (ContentException or OutOfMemoryException))
+        {
+            // A shape of file no check below foresaw is still this file's problem, not the player's.
+            throw new ContentException(display, 1, $"cannot be read: {e.Message}");
+        }
+    }
+
+    private static Solution Read(string path, string display, YamlFile file)
+    {
         if (file.Root is not YamlMappingNode root) throw new ContentException(display, 1, "a solution is a mapping with level, moves and won");
         return new Solution
         {
@@ -124,7 +134,12 @@ public static class SolutionFile
         map.Get(key).Scalar() ?? throw new ContentException(display, YamlFile.LineOf(map), $"a solution needs {key}:");
 
     private static float Number(YamlNode node, string display) =>
-        float.TryParse(node.Scalar(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
+        float.TryParse(node.Scalar(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= MinNumber && v <= MaxNumber
             ? v
-            : throw new ContentException(display, YamlFile.LineOf(node), $"'{node.Scalar()}' is not a number");
+            : throw new ContentException(display, YamlFile.LineOf(node), $"'{node.Scalar()}' is not a number from {MinNumber} to {MaxNumber}");
+
+    // Offsets, frames and seconds of a solution are small; anything past this is a damaged file
+    // (and a frame count past int's range would wrap round to a negative one).
+    private const float MinNumber = -100_000;
+    private const float MaxNumber = 100_000;
 }

@@ -1,10 +1,12 @@
+using TinyCarers.Engine.Storage;
+
 namespace TinyCarers.Game.Shell.Services;
 
 /// <summary>
 /// The analytics key as this machine configures it: the environment variable
 /// <see cref="EnvironmentVariable"/> if set, else <see cref="FileName"/> in the config folder. It is
 /// never built in, and it never reaches a log, a file or the screen: <see cref="ToString"/> names only
-/// where it came from. The host puts it in the world (class-wide) for <see cref="StartAnalytics"/>.
+/// where it came from. The host puts it among the world's services for <see cref="StartAnalytics"/>.
 /// </summary>
 public sealed class AnalyticsKeySetting
 {
@@ -28,19 +30,19 @@ public sealed class AnalyticsKeySetting
 
     public static readonly AnalyticsKeySetting None = new("", "none");
 
-    public static AnalyticsKeySetting Read(Func<string, string?> environment, string configFolder)
+    /// <summary>
+    /// The key of the environment, else of the key file. Only a regular file of at most 64 KiB is read
+    /// (a pipe would block the start, a link to /dev/zero would read without end); a refused or
+    /// unreadable file means no analytics, said once on <paramref name="log"/> without the key.
+    /// </summary>
+    public static AnalyticsKeySetting Read(Func<string, string?> environment, string configFolder, Action<string>? log = null)
     {
         var fromEnvironment = environment(EnvironmentVariable)?.Trim();
         if (!string.IsNullOrEmpty(fromEnvironment)) return new AnalyticsKeySetting(fromEnvironment, "environment");
         var path = Path.Combine(configFolder, FileName);
-        try
-        {
-            if (File.Exists(path)) return new AnalyticsKeySetting(File.ReadAllText(path).Trim(), FileName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // An unreadable key file means no analytics, never a crash.
-        }
+        var text = BoundedFile.TryReadText(path, BoundedFile.SmallFileBytes, out var problem);
+        if (text is not null) return new AnalyticsKeySetting(text.Trim(), FileName);
+        if (problem.Length > 0) log?.Invoke($"analytics: {path} {problem}; analytics stays off");
         return None;
     }
 

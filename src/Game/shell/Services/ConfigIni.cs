@@ -1,8 +1,12 @@
+using TinyCarers.Engine.Storage;
+
 namespace TinyCarers.Game.Shell.Services;
 
 /// <summary>
 /// settings.ini in the config folder: "key=value" lines; blank lines, "#" and ";" comments and
-/// "[section]" headers are ignored; keys compare without case. A missing or unreadable file is empty.
+/// "[section]" headers are ignored; keys compare without case. A missing or unreadable file is empty;
+/// only a regular file of at most 64 KiB is read (a pipe there would block the start, a link to a
+/// device would never end), and what was refused is said once on the log.
 /// </summary>
 public sealed class ConfigIni
 {
@@ -12,19 +16,16 @@ public sealed class ConfigIni
 
     private ConfigIni(Dictionary<string, string> values) => this.values = values;
 
-    public static ConfigIni Read(string configFolder)
+    public static ConfigIni Read(string configFolder, Action<string>? log = null)
     {
         var path = Path.Combine(configFolder, FileName);
-        string[] lines;
-        try
+        var text = BoundedFile.TryReadText(path, BoundedFile.SmallFileBytes, out var problem);
+        if (text is null)
         {
-            lines = File.Exists(path) ? File.ReadAllLines(path) : Array.Empty<string>();
+            if (problem.Length > 0) log?.Invoke($"settings: {path} {problem}; using the defaults");
+            return Parse(Array.Empty<string>());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            lines = Array.Empty<string>();
-        }
-        return Parse(lines);
+        return Parse(text.Split('\n'));
     }
 
     public static ConfigIni Parse(IEnumerable<string> lines)

@@ -1,6 +1,5 @@
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Scenes;
-using TinyCarers.Engine.Services;
 
 namespace TinyCarers.Game.Shell.Services;
 
@@ -28,7 +27,7 @@ public sealed class HouseInterstitialService : IInterstitialService
     public HouseInterstitialService(string configFolder, IDevLog log)
     {
         this.log = log;
-        Enabled = !ConfigIni.Read(configFolder).IsOff(SettingKey);
+        Enabled = !ConfigIni.Read(configFolder, log.Write).IsOff(SettingKey);
         if (!Enabled) log.Write("interstitial: turned off in settings.ini");
     }
 

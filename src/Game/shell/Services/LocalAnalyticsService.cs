@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using TinyCarers.Engine.Diagnostics;
-using TinyCarers.Engine.Services;
 
 namespace TinyCarers.Game.Shell.Services;
 

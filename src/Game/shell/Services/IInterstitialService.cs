@@ -1,4 +1,4 @@
-namespace TinyCarers.Engine.Services;
+namespace TinyCarers.Game.Shell.Services;
 
 /// <summary>
 /// Full-screen interstitial cards: a request drops any previous card and starts loading a new one;

@@ -1,4 +1,4 @@
-namespace TinyCarers.Engine.Services;
+namespace TinyCarers.Game.Shell.Services;
 
 /// <summary>What logging one analytics event came to; the name is what the game prints.</summary>
 public readonly record struct AnalyticsStatus(string Name);

@@ -3,8 +3,8 @@ using TinyCarers.Game;
 
 namespace TinyCarers.Desktop.Hosting;
 
-/// <summary>The validate and progress commands.</summary>
-public static class Tools
+/// <summary>The validate and progress commands of the command line.</summary>
+public static class Commands
 {
     public static int Validate(string? dir)
     {
@@ -29,8 +29,9 @@ public static class Tools
             Console.WriteLine($"no progress in {dataDir}: the folder does not exist");
             return ExitCodes.Done;
         }
-        var store = new FileSettingsStore(dataDir, Console.Error.WriteLine);
-        Console.WriteLine($"lvl={store.GetInt("lvl", 0)} anim={store.GetInt("anim", 0)}");
+        // Only looks: a damaged file is named, never moved, and nothing is created or written.
+        var values = FileSettingsStore.ReadOnly(dataDir, Console.Error.WriteLine, Game.Shell.SavedProgress.Ranges);
+        Console.WriteLine($"lvl={values.GetValueOrDefault("lvl")} anim={values.GetValueOrDefault("anim")}");
         return ExitCodes.Done;
     }
 }

@@ -1,0 +1,38 @@
+using TinyCarers.Engine.Audio.Synthesis;
+
+namespace TinyCarers.Engine.Audio.Mixing;
+
+/// <summary>
+/// One rendered sound as the mixer keeps it: 16-bit mono samples (half the memory of floats, and far
+/// finer than any speaker), its rate, whether it loops, its group and whether the music ducks under it.
+/// </summary>
+public sealed class PcmSound
+{
+    private const float FullScale = short.MaxValue;
+
+    public PcmSound(ReadOnlySpan<float> samples, int sampleRate, bool loop, SoundGroup group = SoundGroup.Effects, bool ducksMusic = false)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
+        Samples = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+            Samples[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * FullScale);
+        SampleRate = sampleRate;
+        Loop = loop;
+        Group = group;
+        DucksMusic = ducksMusic;
+    }
+
+    /// <summary>A sound as the synthesiser rendered it from its recipe.</summary>
+    public static PcmSound From(RenderedSound sound, SoundRecipe recipe) =>
+        new(sound.Samples, sound.SampleRate, sound.Loop, recipe.Group, recipe.DucksMusic);
+
+    public short[] Samples { get; }
+    public int SampleRate { get; }
+    public bool Loop { get; }
+    public SoundGroup Group { get; }
+    public bool DucksMusic { get; }
+    public int Length => Samples.Length;
+    public double Seconds => (double)Samples.Length / SampleRate;
+
+    public float this[int index] => Samples[index] / FullScale;
+}
