@@ -40,11 +40,12 @@ public static class AllocBench
             rig.BringToMidPlay(scene);
             var frames = new List<(string, long, Why)>(HoverFrames);
             var items = new List<DrawItem>(512);
+        var sorter = new DrawSorter();
             for (var i = 0; i < HoverFrames; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 rig.Frame();
-                DrawList.Collect(rig.World, items);
+                DrawList.Collect(rig.World, items, sorter);
                 frames.Add((scene, GC.GetAllocatedBytesForCurrentThread() - before, Why.Steady));
             }
             Judge(report, scene, frames);
@@ -61,6 +62,7 @@ public static class AllocBench
         world.MainCamera.SetScreenSize(1920, 1080);
         var pointer = new BenchPointer(world);
         var items = new List<DrawItem>(512);
+        var sorter = new DrawSorter();
         var events = new FrameEvents();
         world.Scenes.LoadNow(LevelPlays.StartScene(solution));
         var loadedLastFrame = true;
@@ -75,7 +77,7 @@ public static class AllocBench
             var before = GC.GetAllocatedBytesForCurrentThread();
             pointer.Drive();
             world.Step(HeadlessHost.FrameTime);
-            DrawList.Collect(world, items);
+            DrawList.Collect(world, items, sorter);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var loaded = world.Scenes.LoadCount != loads;
             var clip = events.AnyClipOrEvent(world);

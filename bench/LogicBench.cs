@@ -18,6 +18,7 @@ public static class LogicBench
     {
         var rig = new HeadlessRig();
         var items = new List<DrawItem>(4096);
+        var sorter = new DrawSorter();
         var results = new List<(string Scene, double Ms)>();
         foreach (var scene in GameParts.ShippedScenes(rig.Session).Append(StressScene.Name))
         {
@@ -26,7 +27,7 @@ public static class LogicBench
             for (var i = 0; i < HeadlessFrames; i++)
             {
                 rig.Frame();
-                DrawList.Collect(rig.World, items);
+                DrawList.Collect(rig.World, items, sorter);
             }
             var ms = (ThreadCpu.Seconds() - cpu) * 1000.0 / HeadlessFrames;
             Report.Note($"logic {scene}: {ms * 1000:0.0} us CPU a frame headless, {items.Count} draw items");
@@ -46,6 +47,7 @@ public static class LogicBench
     public static double RunWindow(WindowRig rig, Report report, string scene)
     {
         var items = new List<DrawItem>(4096);
+        var sorter = new DrawSorter();
         double stepSeconds = 0, listSeconds = 0;
         for (var i = 0; i < WindowFrames; i++)
         {
@@ -53,7 +55,7 @@ public static class LogicBench
             stepSeconds += rig.LastStepCpuSeconds;
             // The renderer built this list inside the frame; building it again here times just that part.
             var cpu = ThreadCpu.Seconds();
-            DrawList.Collect(rig.World, items);
+            DrawList.Collect(rig.World, items, sorter);
             listSeconds += ThreadCpu.Seconds() - cpu;
         }
         var ms = (stepSeconds + listSeconds) * 1000.0 / WindowFrames;

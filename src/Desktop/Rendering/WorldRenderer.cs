@@ -14,6 +14,7 @@ namespace TinyCarers.Desktop.Rendering;
 public sealed class WorldRenderer
 {
     private readonly List<DrawItem> items = new(512);
+    private readonly DrawSorter sorter = new();
     private readonly List<string> firstDrawn = new();
     private readonly TextureStore textures;
     private int textureGeneration = -1;
@@ -25,7 +26,7 @@ public sealed class WorldRenderer
 
     public void Draw(World world, in Letterbox frame)
     {
-        DrawList.Collect(world, items);
+        DrawList.Collect(world, items, sorter);
         if (textureGeneration != textures.Generation)
         {
             // Textures were re-rasterised: forget what the sprites cached.
