@@ -25,7 +25,7 @@ public static class SwitchBench
     private const int FramesAfter = 60;
     private const int ChangeFrames = 5;
 
-    private sealed record Change(double Longest, double Median, double LongestStepMs, double BareLoadFrameMs)
+    private sealed record Change(double Longest, double Median, double LongestStepMs, double BareLoadFrameMs, FrameParts LongestParts)
     {
         public double Ratio => Longest / Median;
         public double BareRatio => BareLoadFrameMs / Median;
@@ -43,7 +43,7 @@ public static class SwitchBench
         {
             if (!changes.TryGetValue((from, to), out var list)) changes[(from, to)] = list = new List<Change>();
             list.Add(c);
-            Report.Note($"switch {from} -> {to}, round {round + 1}: longest {c.Longest:0.00} ms over median {c.Median:0.000} ms = {c.Ratio:0.00}; longest step {c.LongestStepMs:0.00} ms; the loading frame drawn bare {c.BareLoadFrameMs:0.00} ms");
+            Report.Note($"switch {from} -> {to}, round {round + 1}: longest {c.Longest:0.00} ms ({c.LongestParts}) over median {c.Median:0.000} ms = {c.Ratio:0.00}; longest step {c.LongestStepMs:0.00} ms; the loading frame drawn bare {c.BareLoadFrameMs:0.00} ms");
         }
 
         rig.World.Scenes.LoadNow(Select);
@@ -126,8 +126,9 @@ public static class SwitchBench
         var stretch = before.ToList();
         var change = new List<double> { stretch[^1] };
         var steps = new List<double> { rig.LastFrame.StepMs };
+        var parts = new List<FrameParts> { rig.LastFrame };
         var loadingFrame = BareLoop.Record(rig.Renderer, rig.Textures, rig.Window.Frame);
-        Frames(rig, ChangeFrames, change, steps);
+        Frames(rig, ChangeFrames, change, steps, parts);
         stretch.AddRange(change.Skip(1));
         Frames(rig, FramesAfter, stretch, null);
         var bare = new List<double>();
@@ -137,12 +138,13 @@ public static class SwitchBench
             loadingFrame.Frame();
             if (i >= 5) bare.Add(Clock.MsSince(start));
         }
-        return new Change(Stats.Max(change), Stats.Median(stretch), Stats.Max(steps), Stats.Median(bare));
+        var longest = change.IndexOf(Stats.Max(change));
+        return new Change(change[longest], Stats.Median(stretch), Stats.Max(steps), Stats.Median(bare), parts[longest]);
     }
 
     private static void Hover(WindowRig rig) => rig.Pointer.Follow(PointerScripts.Hover(rig.Pointer, new Vector2(0, -1), 1f));
 
-    private static void Frames(WindowRig rig, int count, List<double>? times, List<double>? steps)
+    private static void Frames(WindowRig rig, int count, List<double>? times, List<double>? steps, List<FrameParts>? parts = null)
     {
         for (var i = 0; i < count; i++)
         {
@@ -150,6 +152,7 @@ public static class SwitchBench
             rig.GameFrame();
             times?.Add(Clock.MsSince(start));
             steps?.Add(rig.LastFrame.StepMs);
+            parts?.Add(rig.LastFrame);
         }
     }
 
