@@ -1,4 +1,5 @@
 using TinyCarers.Desktop.Cli;
+using TinyCarers.Game.LevelKit.Solutions;
 
 namespace TinyCarers.Desktop.Tests;
 
@@ -20,6 +21,8 @@ public class CommandLineTests
         { "--data-dir /tmp/d", new CommandLine { DataDir = "/tmp/d" } },
         { "--frames 30 --screenshot out.png", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Frames = 30, Screenshot = "out.png" } },
         { "--headless --autoplay --scene lvl1 --frames 600", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Headless = true, Autoplay = true, Scene = "lvl1", Frames = 600 } },
+        { "--autoplay --input switch", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Autoplay = true, Input = InputKind.Switch } },
+        { "--headless --input Touch --autoplay", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Headless = true, Autoplay = true, Input = InputKind.Touch } },
         { "--headless --autoplay --mix play.wav", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Headless = true, Autoplay = true, Mix = "play.wav" } },
         { "--sprites fixtures --window 800x600", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", SpritesDir = "fixtures", Window = new WindowSize(800, 600) } },
         { "--window 1280x720 --time-to-input", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Window = new WindowSize(1280, 720), TimeToInput = true } },
@@ -58,6 +61,11 @@ public class CommandLineTests
     [InlineData("--headless --window 800x600", "--window needs a window; leave out --headless")]
     [InlineData("--headless --time-to-input", "--time-to-input needs a window; leave out --headless")]
     [InlineData("progress --time-to-input", "progress does not take --time-to-input")]
+    [InlineData("--input keys", "--input only works with --autoplay")]
+    [InlineData("--autoplay --input", "--input needs mouse, touch, keys or switch")]
+    [InlineData("--autoplay --input joystick", "--input needs mouse, touch, keys or switch")]
+    [InlineData("--autoplay --input 2", "--input needs mouse, touch, keys or switch")]
+    [InlineData("validate --input mouse", "validate does not take --input")]
     [InlineData("--headless --mix", "--mix needs a file name ending in .wav")]
     [InlineData("--headless --mix play.mp3", "--mix needs a file name ending in .wav")]
     [InlineData("--mix play.wav", "--mix renders a headless run; add --headless")]

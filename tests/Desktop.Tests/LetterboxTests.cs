@@ -64,6 +64,35 @@ public class LetterboxTests
         Assert.Equal(inside, new Letterbox(fbWidth, fbHeight).Contains(new Vector2(sx, sy)));
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_frame_mirrored_at_its_edges_covers_both_bars(
+        int fbWidth, int fbHeight, float x, float y, float width, float height, float _)
+    {
+        var box = new Letterbox(fbWidth, fbHeight);
+        var mirrors = BarFill.Mirrors(box);
+        var (first, second) = box.Bars();
+        if (first.IsEmpty && second.IsEmpty)
+        {
+            Assert.Empty(mirrors);
+            return;
+        }
+        Assert.Equal(2, mirrors.Length);
+        foreach (var (bar, (to, flipX, flipY)) in new[] { first, second }.Zip(mirrors))
+        {
+            // Frame-sized, flipped across the edge it shares with the frame, so the picture runs on without a seam.
+            Assert.Equal((width, height), (to.Width, to.Height));
+            Assert.Equal(box.PillarBoxed, flipX);
+            Assert.Equal(!box.PillarBoxed, flipY);
+            Assert.True(to.X <= bar.X + 0.01f && to.Y <= bar.Y + 0.01f && to.X + to.Width >= bar.X + bar.Width - 0.01f && to.Y + to.Height >= bar.Y + bar.Height - 0.01f,
+                $"{to} does not cover {bar}");
+            var touches = box.PillarBoxed
+                ? MathF.Abs(to.X + to.Width - x) < 0.01f || MathF.Abs(to.X - (x + width)) < 0.01f
+                : MathF.Abs(to.Y + to.Height - y) < 0.01f || MathF.Abs(to.Y - (y + height)) < 0.01f;
+            Assert.True(touches, $"{to} does not meet the frame");
+        }
+    }
+
     [Fact]
     public void A_minimised_window_still_gives_finite_numbers()
     {

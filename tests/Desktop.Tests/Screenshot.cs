@@ -42,5 +42,18 @@ internal sealed class Screenshot : IDisposable
         return count;
     }
 
+    /// <summary>How many pixels of the rectangle are within <paramref name="tolerance"/> of <paramref name="colour"/> in each channel.</summary>
+    public int CountNear(int x0, int y0, int x1, int y1, Color colour, int tolerance)
+    {
+        var count = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                if (Math.Abs(c.Red - colour.R) <= tolerance && Math.Abs(c.Green - colour.G) <= tolerance && Math.Abs(c.Blue - colour.B) <= tolerance) count++;
+            }
+        return count;
+    }
+
     public void Dispose() => bitmap.Dispose();
 }

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using TinyCarers.Desktop.Platform;
 using TinyCarers.Desktop.Rendering;
 
@@ -139,12 +140,13 @@ public sealed class WindowTests : IDisposable
     public void Fullscreen_keys_fill_the_screen(string keys, bool inOneSlowFrame)
     {
         Assert.True(Xvfb.FindOnPath("xdotool") is not null, "xdotool is missing (apt-get install xdotool)");
-        // Pressed one after another and held 100 ms, as a person does; the game runs long enough to see them.
+        // Pressed one after another and held 100 ms, as a person does; the game runs long enough to see them,
+        // even on a loaded machine where finding and focusing the window takes seconds.
         var pressed = keys.Split(' ');
         var press = string.Join("; ", pressed.Select(k => $"xdotool keydown {k}; sleep 0.1"));
         var release = string.Join("; ", pressed.Reverse().Select(k => $"xdotool keyup {k}"));
         var script = $"""
-            {Game("--window 800x600", frames: 240)} &
+            {Game("--window 800x600", frames: 600)} &
             game=$!
             window=$(xdotool search --sync --name '{GameWindow.Title}' | head -n 1)
             xdotool windowfocus --sync "$window"
@@ -269,6 +271,55 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("alive after Esc", result.Stdout);
         Assert.Contains("game ended: 0", result.Stdout);
         Assert.True(File.Exists(Path.Combine(DataDir, WindowPlacement.FileName)), "the window's place was not saved on the way out");
+    }
+
+    [XvfbFact]
+    public void Two_switches_alone_win_level_one_from_the_menu_with_the_hand_and_its_highlight_shown()
+    {
+        // Only Tab and Space, each held 80 ms: Tab until the game says scanning is on the wanted thing,
+        // Space to press and Space again to release. A drag is press, Tab to its place, release; a rub is
+        // press, a wait while the hand circles, release. Once back on the level select, one more Tab
+        // puts the highlight on the first level button for the last frame's picture.
+        var log = temp.File("game.log");
+        var script = $$"""
+            {{RealGame("", 4200)}} 2> '{{log}}' &
+            game=$!
+            window=$(xdotool search --sync --name '{{GameWindow.Title}}' | head -n 1)
+            xdotool windowfocus --sync "$window"
+            press() { xdotool keydown "$1"; sleep 0.08; xdotool keyup "$1"; sleep 0.12; }
+            loaded() { for i in $(seq 1 300); do [ $(grep -c "loaded '$1'" '{{log}}') -ge $2 ] && return 0; sleep 0.1; done; echo "never loaded $1"; }
+            scanto() { for i in $(seq 1 40); do press Tab; sleep 0.3; grep "scan: on" '{{log}}' | tail -n 1 | grep -q "'$1'" && return 0; done; echo "never scanned to $1"; }
+            tap() { scanto "$1"; sleep 0.2; press space; sleep 0.15; press space; }
+            drag() { scanto "$1"; sleep 0.2; press space; scanto "$2"; sleep 0.5; press space; sleep 0.8; }
+            rub() { scanto "$1"; sleep 0.2; press space; sleep 5; press space; sleep 0.8; }
+            loaded menu 1; sleep 2
+            tap play
+            loaded chooselvl 1; sleep 2
+            tap button0
+            loaded lvl1 1; sleep 2.5
+            drag creamtube cheek
+            rub cheekcream
+            drag sandwich mouth
+            rub armcream
+            drag combbox hair
+            drag dress body
+            drag phone ear
+            loaded chooselvl 2; sleep 2
+            press Tab; sleep 1
+            wait $game
+            cat '{{log}}' >&2
+            """;
+
+        var result = Run(script, screen: "1280x720");
+
+        Assert.DoesNotContain("never", result.Stdout);
+        Assert.Equal(2, result.Stderr.Split('\n').Count(l => l.StartsWith("scene: loaded 'chooselvl'", StringComparison.Ordinal)));
+        var progress = GameProcess.Run(GameProcess.Executable, new[] { "progress", "--data-dir", DataDir }, Environment);
+        Assert.Equal("lvl=1 anim=0", progress.Stdout.Trim());
+        Assert.EndsWith("scan: on 'button0'", result.Stderr.Split('\n').Last(l => l.StartsWith("scan:", StringComparison.Ordinal)));
+        // The hand's skin, below and right of its fingertip on the first level button (-4.3, 0.55) u.
+        using var shot = Screenshot.Load(Shot);
+        Assert.True(shot.CountNear(330, 320, 430, 470, new Color(255, 217, 194, 255), 6) > 800, "no hand on the highlighted button");
     }
 
     public void Dispose() => temp.Dispose();

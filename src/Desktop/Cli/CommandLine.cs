@@ -1,4 +1,5 @@
 using TinyCarers.Engine.Storage;
+using TinyCarers.Game.LevelKit.Solutions;
 
 namespace TinyCarers.Desktop.Cli;
 
@@ -16,6 +17,8 @@ public sealed record CommandLine
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>With --autoplay: the device whose path the autoplay plays through; null means the mouse.</summary>
+    public InputKind? Input { get; init; }
     /// <summary>With --headless: the WAV file the run's sound is mixed into, as the window would play it.</summary>
     public string? Mix { get; init; }
 
@@ -47,6 +50,7 @@ public sealed record CommandLine
           --screenshot FILE   with --frames: save the last frame as a PNG
           --headless          run without a window (fixed clock)
           --autoplay          play the level's solution by itself
+          --input DEVICE      with --autoplay: play through mouse, touch, keys or switch
           --mix FILE          with --headless: mix the run's sound into FILE (.wav)
           --install           add Tiny Carers to this user's application menu (Linux)
           --uninstall         take it out again; progress is kept
@@ -156,6 +160,12 @@ public sealed record CommandLine
                 case "--autoplay":
                     result = result with { Autoplay = true };
                     break;
+                case "--input":
+                    var device = Value();
+                    if (device is null || !DeviceDriver.TryParse(device, out var kind))
+                        return Fail(out error, "--input needs mouse, touch, keys or switch");
+                    result = result with { Input = kind };
+                    break;
                 case "--mix":
                     var wav = Value();
                     if (wav is null || !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
@@ -200,6 +210,8 @@ public sealed record CommandLine
                 error = "--mix renders a headless run; add --headless";
             else if (c.Headless && c.TimeToInput)
                 error = "--time-to-input needs a window; leave out --headless";
+            else if (c.Input is not null && !c.Autoplay)
+                error = "--input only works with --autoplay";
         }
         else
         {
@@ -211,6 +223,7 @@ public sealed record CommandLine
                 { Screenshot: not null } => "--screenshot",
                 { Headless: true } => "--headless",
                 { Autoplay: true } => "--autoplay",
+                { Input: not null } => "--input",
                 { Mix: not null } => "--mix",
                 { SpritesDir: not null } => "--sprites",
                 { Window: not null } => "--window",

@@ -1,5 +1,6 @@
-using System.Numerics;
 using TinyCarers.Engine.Diagnostics;
+using TinyCarers.Engine.Hosting;
+using TinyCarers.Engine.Input.Devices;
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game;
 using TinyCarers.Game.LevelKit.Solutions;
@@ -7,40 +8,31 @@ using TinyCarers.Game.LevelKit.Solutions;
 namespace TinyCarers.Desktop.Hosting;
 
 /// <summary>
-/// The game playing itself through the same pointer path as the mouse: the autopilot (menu, level
-/// select, then the level's solution file, the one the play-through tests read) sets the pointer one
-/// frame at a time, and the host's own frame loop steps the world.
+/// The game playing itself through one input device's own path (the mouse unless asked otherwise): the
+/// autopilot (menu, level select, then the level's solution file, the one the play-through tests read)
+/// scripts that device one frame at a time, the same pointer input that serves the real devices makes it
+/// the pointer, and the host's own frame loop steps the world.
 /// </summary>
-public sealed class Autoplay : IPointerDriver
+public sealed class Autoplay
 {
     private readonly World world;
     private readonly IDevLog log;
+    private readonly DeviceDriver driver;
     private readonly IEnumerator<int> frames;
-    private bool held;
-    private bool pressed;
-    private bool released;
-    private Vector2 screen;
 
-    private Autoplay(World world, IDevLog log, Engine.Content.ContentFolder content)
+    private Autoplay(World world, IDevLog log, Engine.Content.ContentFolder content, InputKind input)
     {
         this.world = world;
         this.log = log;
-        screen = world.MainCamera.WorldToScreenPoint(Vector3.Zero);
-        frames = new AutoPilot(this, content, log.Write).Frames().GetEnumerator();
+        driver = DeviceDriver.For(input, world);
+        frames = new AutoPilot(driver, content, log.Write).Frames().GetEnumerator();
     }
 
-    public World World => world;
+    /// <summary>The pointer input the autoplay drives, for the hand and the cursor the host shows.</summary>
+    public PointerInput Input => driver.Input;
 
-    public Vector2 PointerWorld
-    {
-        get
-        {
-            var w = world.MainCamera.ScreenToWorldPoint(new Vector3(screen, 0));
-            return new Vector2(w.X, w.Y);
-        }
-    }
-
-    public static Autoplay Create(World world, IDevLog log, Engine.Content.ContentFolder content) => new(world, log, content);
+    public static Autoplay Create(World world, IDevLog log, Engine.Content.ContentFolder content, InputKind input = InputKind.Mouse) =>
+        new(world, log, content, input);
 
     /// <summary>
     /// The solution files read as the autopilot will read them, before the first frame: their problems,
@@ -52,37 +44,22 @@ public sealed class Autoplay : IPointerDriver
     /// <summary>Why the autopilot cannot go on (a damaged scene it relies on, say); null while it plays.</summary>
     public string? Failure { get; private set; }
 
-    public void Press(Vector2 at)
-    {
-        MoveTo(at);
-        held = true;
-        pressed = true;
-    }
-
-    public void MoveTo(Vector2 at) => screen = world.MainCamera.WorldToScreenPoint(new Vector3(at, 0));
-
-    public void Release()
-    {
-        held = false;
-        released = true;
-    }
-
-    /// <summary>The host steps the world itself, once per frame.</summary>
-    public void Step() { }
-
     /// <summary>Advances the solution by one frame and sets the pointer sample for it.</summary>
-    public void Drive()
+    public void Drive() => Drive(HeadlessHost.FrameTime);
+
+    public void Drive(float seconds)
     {
-        if (Failure is not null) return;
-        try { frames.MoveNext(); }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        if (Failure is null)
         {
-            // Content the autopilot leans on (the level select's locks, a solution) is broken: say so
-            // and let the host stop, rather than go down with an index exception.
-            Failure = $"autoplay: cannot go on in scene '{world.Scenes.Current}': {e.Message}";
-            log.Write(Failure);
+            try { frames.MoveNext(); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Content the autopilot leans on (the level select's locks, a solution) is broken: say so
+                // and let the host stop, rather than go down with an index exception.
+                Failure = $"autoplay: cannot go on in scene '{world.Scenes.Current}': {e.Message}";
+                log.Write(Failure);
+            }
         }
-        world.Pointer.Sample(pressed, held, released, screen);
-        pressed = released = false;
+        driver.Feed(seconds);
     }
 }

@@ -27,7 +27,7 @@ public static class HeadlessRun
             audio = new OfflineMix(new Mixer(), sounds.Get, wav.Write);
         }
         var host = new HeadlessHost(session.NewWorld(audio));
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content) : null;
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
         host.LoadScene(commandLine.Scene ?? "menu");
         var frames = commandLine.Frames ?? 600;
         for (var i = 0; i < frames; i++)

@@ -3,10 +3,13 @@ using Raylib_cs;
 using TinyCarers.Desktop.Assets;
 using TinyCarers.Desktop.Audio;
 using TinyCarers.Desktop.Cli;
+using TinyCarers.Desktop.Input;
 using TinyCarers.Desktop.Platform;
 using TinyCarers.Desktop.Rendering;
 using TinyCarers.Engine.Diagnostics;
+using TinyCarers.Engine.Input.Devices;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Game.LevelKit;
 
 namespace TinyCarers.Desktop.Hosting;
 
@@ -47,21 +50,25 @@ public static class WindowHost
         using var textures = textureStore;
         textures.Load(window.Frame, sprites);
         var renderer = new WorldRenderer(textures);
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content) : null;
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
+        var pointer = new WindowInput(autoplay?.Input ?? new PointerInput(new ScanTargets(world)), log.Write);
+        var hand = new HandOverlay(textures);
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         world.Scenes.LoadNow(firstScene);
         var written = WindowLoop.Run(window, textures, commandLine, (_, _) =>
         {
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
-            if (autoplay is not null) autoplay.Drive();
-            else GameWindow.SamplePointer(world.Pointer);
             // The daily play time counts only while the child can see the game.
             if (session.Shell.PlayTime is { } playTime) playTime.WindowFocused = Raylib.IsWindowFocused();
             // A long stall (a dragged window) must not fast-forward the level.
-            world.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
-            window.SyncCursor(world.Cursor);
-            renderer.Draw(world, window.Frame);
+            var seconds = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            if (autoplay is not null) autoplay.Drive(seconds);
+            else pointer.Sample(world, seconds, window.PressedKeys);
+            world.Step(seconds);
+            window.SyncCursor(pointer.CursorFor(world));
+            window.BarsFilled = renderer.Draw(world, window.Frame);
+            hand.Draw(pointer.Input, window.Frame, Raylib.GetTime());
         }, frame =>
         {
             // Content the autopilot leans on is broken: it has said so, and the run ends with exit 1.

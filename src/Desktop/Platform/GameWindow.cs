@@ -28,8 +28,12 @@ public sealed class GameWindow : IDisposable
     private int framesSincePlacement;
     private bool cursorShown = true;
     private bool quitAsked;
+    private readonly List<KeyboardKey> pressedKeys = new();
 
     public Letterbox Frame { get; private set; }
+
+    /// <summary>Every key pressed since the last frame, in order, quick taps included (the queue is read once, here).</summary>
+    public IReadOnlyList<KeyboardKey> PressedKeys => pressedKeys;
 
     private GameWindow(string? placementDir, WindowPlacement placement)
     {
@@ -94,15 +98,22 @@ public sealed class GameWindow : IDisposable
         RememberWindowedNowAndThen();
 
         Frame = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        BarsFilled = false;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(FrameColours.Backdrop);
     }
+
+    /// <summary>
+    /// Set when the scene's drawing already filled the bars this frame (its background carried out to the
+    /// edges); the plain bars are drawn otherwise. Cleared by every <see cref="BeginFrame"/>.
+    /// </summary>
+    public bool BarsFilled { get; set; }
 
     /// <summary>Draws the bars over anything that spilled out of the frame, then shows the frame.</summary>
     /// <returns>False when a screenshot was asked for and could not be written (the reason is on stderr).</returns>
     public bool EndFrame(string? screenshotPath = null)
     {
-        DrawBars();
+        if (!BarsFilled) DrawBars();
         var saved = screenshotPath is null || SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
         return saved;
@@ -191,8 +202,10 @@ public sealed class GameWindow : IDisposable
     private void HandleFullscreenKeys()
     {
         var altPressed = false;
+        pressedKeys.Clear();
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            pressedKeys.Add(key);
             if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
                 altPressed = true;
             else if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && (altPressed || AltDown())))

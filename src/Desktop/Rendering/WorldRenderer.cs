@@ -16,6 +16,7 @@ public sealed class WorldRenderer
     private readonly List<DrawItem> items = new(512);
     private readonly DrawSorter sorter = new();
     private readonly List<string> firstDrawn = new();
+    private readonly List<(Texture2D, Raylib_cs.Color)> backgrounds = new();
     private readonly TextureStore textures;
     private int textureGeneration = -1;
 
@@ -24,9 +25,11 @@ public sealed class WorldRenderer
     /// <summary>What was drawn last frame, for tools that replay a frame (the benchmark's bare loop).</summary>
     public IReadOnlyList<DrawItem> LastFrame => items;
 
-    public void Draw(World world, in Letterbox frame)
+    /// <summary>Draws the frame; true when it also filled the letterbox bars with the scene's background.</summary>
+    public bool Draw(World world, in Letterbox frame)
     {
         DrawList.Collect(world, items, sorter);
+        backgrounds.Clear();
         if (textureGeneration != textures.Generation)
         {
             // Textures were re-rasterised: forget what the sprites cached.
@@ -52,7 +55,10 @@ public sealed class WorldRenderer
             if (!float.IsFinite(scale.X) || !float.IsFinite(scale.Y)) continue;
             var tint = ToRaylib(item.Color, item.Pressed ? 0.82f : 1f);
             box.Texture.Place(frame, item.Position, item.Rotation, scale).Draw(box.Texture.Texture, tint);
+            if (BarFill.CoversFrame(item)) backgrounds.Add((box.Texture.Texture, tint));
         }
+        // Last, so that whatever spilled out of the frame (rising balloons, curtains) is covered.
+        return BarFill.Draw(frame, backgrounds);
     }
 
     /// <summary>Sprites this frame shows for the first time come to the GPU together, not one after another.</summary>

@@ -16,7 +16,8 @@ namespace TinyCarers.Engine.Scenes;
 /// <list type="number">
 /// <item>the pointer has been sampled by the host (<see cref="Pointer.Sample"/>);</item>
 /// <item>UI: the topmost button or catcher under a press takes it; a button whose press and release both
-/// fell inside it calls its bound operations; a modal catcher hides the pointer from the scene;</item>
+/// fell inside it calls its bound operations (once it has had its start step, so a tap inside a fresh
+/// scene's first frame calls nothing that has not started); a modal catcher hides the pointer from the scene;</item>
 /// <item>start steps of live, enabled components that have not started;</item>
 /// <item>physics steps of 0.02 s, as many as the elapsed time owes;</item>
 /// <item>per-frame steps of enabled components on active objects, in scene order;</item>

@@ -5,8 +5,8 @@ namespace TinyCarers.Engine.UI;
 
 /// <summary>
 /// Hands the frame's press to the UI: the topmost button or catcher under a press takes it; a button
-/// whose press and release both fell inside it calls its bound operations. A press taken by a catcher,
-/// or any active modal catcher, keeps the whole pointer from the scene behind it.
+/// whose press and release both fell inside it calls its bound operations, once it has had its start step.
+/// A press taken by a catcher, or any active modal catcher, keeps the whole pointer from the scene behind it.
 /// </summary>
 public sealed class UiRouter
 {
@@ -34,7 +34,9 @@ public sealed class UiRouter
             if (element is Button b)
             {
                 b.IsPressed = false;
-                if (b.IsActiveAndEnabled && b.Interactable && !b.GameObject.IsDestroyPending && b.Contains(PointerPoint()))
+                // A button that has not had its start step (a tap inside a fresh scene's first frame) clicks
+                // nothing: the components it calls have not started either.
+                if (b.IsStarted && b.IsActiveAndEnabled && b.Interactable && !b.GameObject.IsDestroyPending && b.Contains(PointerPoint()))
                 {
                     try { b.Click(); }
                     catch (Exception e) { world.ReportFailure(b, "button", e); }

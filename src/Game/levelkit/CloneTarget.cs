@@ -1,3 +1,4 @@
+using System.Numerics;
 using TinyCarers.Engine.Scenes;
 
 namespace TinyCarers.Game.LevelKit;
@@ -7,7 +8,7 @@ namespace TinyCarers.Game.LevelKit;
 /// clone by its tag; the first frame the clone is within reach it takes it from the finger, hides the hands
 /// if asked, gives the cursor back, reacts in its level's way and disarms itself, so it reacts once.
 /// </summary>
-public abstract class CloneTarget : Component
+public abstract class CloneTarget : Component, IDropPlace
 {
     /// <summary>Strictly closer than this (x and y only) counts as reached.</summary>
     public float maxdis;
@@ -34,6 +35,10 @@ public abstract class CloneTarget : Component
         WhenReached();
         cando = false;
     }
+
+    public bool TakesDropNow => Enabled && cando;
+
+    public Vector2 DropPoint => new(Transform.Position.X, Transform.Position.Y);
 
     /// <summary>The level's reaction, once the clone is gone and the cursor is back.</summary>
     private protected abstract void WhenReached();

@@ -27,7 +27,11 @@ public abstract class DelayedWinLevelManager : LevelManager
 
     protected override void OnUpdate()
     {
-        if (iswinwait) rotardwin!.Add();
+        if (iswinwait)
+        {
+            EndArming();
+            rotardwin!.Add();
+        }
         RunWinStep();
     }
 

@@ -29,6 +29,13 @@ public abstract class LevelManager : Component
     /// <summary>Filled on start from the children of <see cref="affichageparent"/>.</summary>
     public List<GameObject> affichages = new();
     public int currentaffichage;
+    private bool armingOver;
+
+    /// <summary>
+    /// Set once the level's win shows (balloons up, or the win step ran): from then on no pointing hand or
+    /// hint picture may show, even one that a delayed routine or a late animation event asks for.
+    /// </summary>
+    public bool Celebrating { get; private set; }
 
     /// <summary>The start most levels share: not won, and the first tool, hand and hint are the current ones.</summary>
     protected void StartFromFirstTool()
@@ -78,7 +85,9 @@ public abstract class LevelManager : Component
         var tool = tools[currenttool];
         if (showIfHidden && !tool.ActiveInHierarchy) tool.SetActive(true);
         tool.GetComponent<Animator>()!.Enabled = true;
-        tool.GetComponent<TTap>()!.cando = true;
+        // Once the level's last step is done a tool is still set going (its clip may be how the level ends)
+        // but takes no touch.
+        tool.GetComponent<TTap>()!.cando = !armingOver;
         return tool;
     }
 
@@ -90,7 +99,7 @@ public abstract class LevelManager : Component
     {
         var tool = ArmCurrentTool<TTap>(showIfHidden);
         var draggable = tool.GetComponent<TDrag>();
-        if (draggable is not null) draggable.doit = true;
+        if (draggable is not null) draggable.doit = !armingOver;
         return tool;
     }
 
@@ -130,6 +139,7 @@ public abstract class LevelManager : Component
     public void allowcurrenthand()
     {
         resethand();
+        if (Celebrating) return;
         // Past the end of the list no hand shows; that is how a level says "nothing more to point at".
         if (currenthand >= 0 && currenthand < hands.Count) hands[currenthand].SetActive(true);
     }
@@ -142,10 +152,24 @@ public abstract class LevelManager : Component
     public void allowcurrentaffichage()
     {
         resetaffichages();
+        if (Celebrating) return;
         if (currentaffichage >= 0 && currentaffichage < affichages.Count) affichages[currentaffichage].SetActive(true);
     }
 
-    public void allowballon() => ballons!.SetActive(true);
+    public void allowballon()
+    {
+        ballons!.SetActive(true);
+        EndArming();
+        StartCelebrating();
+    }
+
+    /// <summary>The win is on screen: every hand and hint goes, and none comes back.</summary>
+    protected void StartCelebrating()
+    {
+        Celebrating = true;
+        resethand();
+        resetaffichages();
+    }
 
     public void applylight() => Clone(prefablight!, System.Numerics.Vector3.Zero);
 
@@ -175,16 +199,54 @@ public abstract class LevelManager : Component
     }
 
     /// <summary>
-    /// Takes the device that follows the finger out of play, if one is in play. It is also switched off,
-    /// not only destroyed: it is a clone, so it comes later in scene order, and its own step in this frame
-    /// would hide the cursor again and could still take a release as "let go early".
+    /// A step done with a device that follows the finger is over: the device is taken out of play, if one is
+    /// in play, and <paramref name="tool"/>, the tool it stood for, takes no touch and stops pulsing. A release
+    /// the device saw in the very frame the step ended has handed that tool back; the step is over all the same.
+    /// The device is also switched off, not only destroyed: it is a clone, so it comes later in scene order,
+    /// and its own step in this frame would hide the cursor again and could still take a release as "let go early".
     /// </summary>
-    protected void RemoveFingerDevice()
+    protected void RemoveFingerDevice(int tool)
     {
+        if (DisarmTool(tools[tool])) tools[tool].GetComponent<Animator>()!.Enabled = false;
         var device = FindLive<controlldevice>();
         if (device is null) return;
         device.Enabled = false;
         Destroy(device.GameObject);
+    }
+
+    /// <summary>
+    /// The level's last step is done (the balloons are up, the babies have their food, the win is on its way):
+    /// no tool takes a touch from now on. Whatever arms a tool later (a late event, a release seen in the same
+    /// frame) is undone at this manager's next step, so nothing new can start; the win comes as before.
+    /// Animators are left alone: a level may finish through a tool's animation (level 22's last tool is the
+    /// manager's own object, whose clip asks for the win).
+    /// </summary>
+    public void EndArming()
+    {
+        armingOver = true;
+        foreach (var tool in tools) DisarmTool(tool);
+    }
+
+    /// <summary>
+    /// Its tap takes no touch and its drag no pick-up (one in the hand ends as usual). True if it was armed.
+    /// </summary>
+    private static bool DisarmTool(GameObject tool)
+    {
+        var armed = false;
+        foreach (var c in tool.Components)
+        {
+            if (c is TapTool { cando: true } tap)
+            {
+                tap.cando = false;
+                armed = true;
+            }
+            else if (c is Draggable { doit: true, canmove: false } drag)
+            {
+                drag.doit = false;
+                armed = true;
+            }
+        }
+        return armed;
     }
 
     protected override void OnUpdate() => RunWinStep();
@@ -196,8 +258,10 @@ public abstract class LevelManager : Component
     /// </summary>
     protected void RunWinStep()
     {
+        if (armingOver || iswin) EndArming();
         if (!iswin) return;
         iswin = false;
+        StartCelebrating();
         var won = currentlvl;
         currentlvl += 1;
         BeforeStoringProgress();

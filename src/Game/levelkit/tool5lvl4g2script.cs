@@ -1,3 +1,4 @@
+using System.Numerics;
 using TinyCarers.Engine.Scenes;
 
 namespace TinyCarers.Game.LevelKit;
@@ -8,7 +9,7 @@ namespace TinyCarers.Game.LevelKit;
 /// Level 4 and level 5 each give their branch in their own folder (a partial of this class), picked by
 /// <see cref="islvl4"/>.
 /// </summary>
-public sealed partial class tool5lvl4g2script : Component
+public sealed partial class tool5lvl4g2script : Component, IDropPlace
 {
     /// <summary>Strictly closer than this (x and y only) counts.</summary>
     public const float Reach = 0.4f;
@@ -33,6 +34,10 @@ public sealed partial class tool5lvl4g2script : Component
         Enabled = false;
         GameObject.SetActive(false);
     }
+
+    public bool TakesDropNow => Enabled;
+
+    public Vector2 DropPoint => new(Transform.Position.X, Transform.Position.Y);
 
     partial void ReachedLevel4();
     partial void ReachedLevel5();

@@ -17,6 +17,7 @@ public static class Transitions
     {
         var transition = caller.World.FindLive<transscript>()!;
         transition.GameObject.GetComponent<Animator>()!.SetBool(Parameter, true);
+        transition.BeginClosing();
         // The closing takes about a second: time enough to build the next scene away from the frames.
         if (!transition.isreturn) caller.World.Scenes.Prepare(transition.namescene);
     }

@@ -154,6 +154,27 @@ public class FrameOrderTests
         Assert.Equal(startFrame + 30, resumedAt);
     }
 
+    [Fact]
+    public void A_button_clicks_only_once_it_has_had_its_start_step()
+    {
+        var scenes = new SceneSourceMap().Add("main", world =>
+        {
+            var a = Rec("a");
+            var button = new UI.Button { Size = new Vector2(2, 2) };
+            button.OnClick.Add(new UI.ButtonBinding { Target = a.GameObject, Operation = nameof(Recorder.note), Argument = OperationArgument.Of("click") });
+            a.GameObject.AddComponent(button);
+            world.AddRoot(a.GameObject);
+        });
+        var host = TestWorlds.Code(scenes);
+        host.LoadScene("main");
+        // Pressed and let go before the scene's first frame: the UI phase comes before the start steps.
+        host.Press(Vector2.Zero);
+        host.Release();
+        host.Step();
+        host.Tap(Vector2.Zero, holdFrames: 0);
+        Assert.Equal(new[] { "a:create", "a:start", "a:update", "a:update", "a:click", "a:update" }, host.World.Calls());
+    }
+
     private static void StartRoutine(Recorder owner, System.Collections.IEnumerator body) =>
         typeof(Component).GetMethod("StartRoutine", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .Invoke(owner, new object[] { body });

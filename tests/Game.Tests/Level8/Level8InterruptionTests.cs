@@ -53,6 +53,24 @@ public class Level8InterruptionTests
         EndsInOneWin(host);
     }
 
+    [Fact]
+    public void A_tap_inside_the_scene_s_first_frame_changes_nothing_and_the_next_tap_works()
+    {
+        var host = GameHosts.Shipped(GameHosts.StoreAt(7));
+        host.LoadScene("lvl8");
+        // Pressed and let go before the scene's first frame: its components have not started yet.
+        host.Press(host.PositionOf(Outfit));
+        host.Release();
+        host.Step();
+        Assert.Equal(new[] { "0", "0", "", "0", "" }, host.Shown());
+        Assert.Equal(0, host.Started("23"));
+        host.AssertNoErrors();
+
+        host.Tap(Outfit);
+        Assert.Equal("1", host.Shown()[0]);
+        Assert.Equal(1, host.Started("23"));
+    }
+
     private static HeadlessHost AtLevel()
     {
         var host = Lvl8Reading.AtLevel();

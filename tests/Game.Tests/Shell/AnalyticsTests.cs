@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.Json;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Scenes;
@@ -147,6 +149,19 @@ public class AnalyticsTests
             rig.Service.Options);
         first.Finishlevel3();
         Assert.Single(File.ReadAllLines(rig.Service.FilePath));
+    }
+
+    [Fact]
+    public void The_record_file_is_json_lines_from_its_first_byte()
+    {
+        using var rig = new Rig(Key);
+        rig.Component.ClickPlay();
+        rig.Component.Playlevel1();
+
+        var bytes = File.ReadAllBytes(rig.Service.FilePath);
+        Assert.Equal((byte)'{', bytes[0]);
+        var lines = Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(new[] { "ClickPlay", "PlayLevel1" }, lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Engine.UI;
 using TinyCarers.Game.Shell;
 using TinyCarers.Game.Shell.Services;
 
@@ -77,7 +78,8 @@ public class NavigationTests
         host.Tap(PlayAt, holdFrames: 1);
         host.Tap(PlayAt, holdFrames: 1);
         Assert.Equal("menu", host.World.Scenes.Current);
-        Assert.Equal(2, host.AudioDevice!.CountStarted("button"));
+        // The second press lands on the closing curtain: no second click, no second "button".
+        Assert.Equal(1, host.AudioDevice!.CountStarted("button"));
         host.Step(120);
         Assert.Equal("chooselvl", host.World.Scenes.Current);
         Assert.Equal(loads + 1, host.World.Scenes.LoadCount);
@@ -110,6 +112,8 @@ public class NavigationTests
         Transitions.Close(t);
         host.Step(60);
         Assert.True(t.returncanvas!.ActiveSelf);
+        // Shut, the curtain stops taking presses, so the canvas it shows can be used.
+        Assert.False(t.GameObject.GetComponent<InputBlocker>()!.Enabled);
         Assert.Equal(loads, host.World.Scenes.LoadCount);
         Assert.Equal("lvl1", host.World.Scenes.Current);
 

@@ -10,6 +10,8 @@ public class ParentalGateTests
 {
     private static readonly Vector2 GateAt = new(7, 3.8f);
 
+    private const int Pips = 16;
+
     private static HeadlessHost Open()
     {
         var scenes = new SceneSourceMap()
@@ -20,7 +22,9 @@ public class ParentalGateTests
                 gate.Transform.LocalPosition = new Vector3(GateAt, 0);
                 gate.AddComponent(new UIImage { Sprite = ShellFixture.Square("shared/button_settings") });
                 var ring = ShellFixture.Child(gate, "ringfill");
-                gate.AddComponent(new parentalgate { ringfill = ring });
+                var pips = ShellFixture.Child(gate, "pips");
+                for (var i = 0; i < Pips; i++) ShellFixture.Child(pips, "pip" + i).AddComponent(new UIImage { Sprite = ShellFixture.Square("shared/ring_pip") });
+                gate.AddComponent(new parentalgate { ringfill = ring, ringpips = pips });
                 w.AddRoot(gate);
                 w.AddRoot(ShellFixture.Transition());
             })
@@ -92,4 +96,38 @@ public class ParentalGateTests
         host.Step(150);
         Assert.False(Gate(host).IsOpened);
     }
+
+    [Fact]
+    public void The_ring_shows_the_hold_from_its_first_frame_and_a_short_tap_runs_it_round_once_faintly()
+    {
+        var host = Open();
+        host.PressAt(GateAt);
+        Assert.Equal(1, Lit(host));
+        host.Wait(1f);
+        Assert.InRange(Lit(host), Pips / 2 - 1, Pips / 2 + 1);
+        host.ReleaseNow();
+        Assert.Equal(0, Gate(host).Progress);
+
+        // A short tap: the pips light one after another, faint, then all go out.
+        host.PressAt(GateAt);
+        host.Step(2);
+        host.ReleaseNow();
+        Assert.True(Gate(host).IsShowingHoldHint);
+        var seen = new List<int>();
+        host.StepUntil(() => { seen.Add(Lit(host)); return !Gate(host).IsShowingHoldHint; }, 120);
+        var run = seen.Take(seen.Count - 1).ToList();
+        Assert.Equal(run.Order(), run);
+        Assert.Contains(run, n => n >= Pips - 1);
+        Assert.Equal(0, Lit(host));
+        Assert.All(PipsOf(host), p => Assert.True(p.GetComponent<UIImage>()!.Color.A < 1f));
+        Assert.Equal("chooselvl", host.World.Scenes.Current);
+    }
+
+    private static IEnumerable<GameObject> PipsOf(HeadlessHost host)
+    {
+        var pips = Gate(host).ringpips!.Transform;
+        return Enumerable.Range(0, pips.ChildCount).Select(i => pips.GetChild(i).GameObject);
+    }
+
+    private static int Lit(HeadlessHost host) => PipsOf(host).Count(p => p.ActiveSelf);
 }

@@ -136,9 +136,12 @@ public sealed class AutoPilot
         var p = target.Transform.Position;
         driver.Press(new Vector2(p.X, p.Y));
         yield return 0;
+        // A steered hand takes its time to get there, and to let go.
+        while (driver.Busy) yield return 0;
         for (var i = 0; i < HoldFrames; i++) yield return 0;
         driver.Release();
         yield return 0;
+        while (driver.Busy) yield return 0;
     }
 
     /// <summary>Says why it waits, once per visit, then waits for the scene to change.</summary>

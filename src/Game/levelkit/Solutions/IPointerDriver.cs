@@ -22,6 +22,15 @@ public interface IPointerDriver
 
     /// <summary>Runs one frame with the pointer as it was last set.</summary>
     void Step();
+
+    /// <summary>
+    /// It brings the pointer where it is sent by itself over some frames (a hand steered by keys, scanning)
+    /// instead of jumping there: a drag is one move to its end, and a rub holds still (or circles by itself).
+    /// </summary>
+    bool Steers => false;
+
+    /// <summary>Still on its way to where it was last sent, or still pressing or releasing.</summary>
+    bool Busy => false;
 }
 
 /// <summary>The headless host as a pointer driver.</summary>

@@ -20,6 +20,7 @@ public sealed class SolutionRunner
     public const int DefaultDragFrames = 30;
     public const int DefaultRubFrames = 240;
     public const int TapHoldFrames = 4;
+    public const int SettleFrames = 3;
 
     private readonly Solution solution;
     private readonly IPointerDriver driver;
@@ -76,8 +77,16 @@ public sealed class SolutionRunner
     private IEnumerable<int> EnterLevel()
     {
         var idle = 0;
+        string? settled = null;
         while (World.Scenes.Current != solution.Level)
         {
+            // A screen decides what it shows in its start step (the level select, its page): look once it has.
+            if (settled != World.Scenes.Current)
+            {
+                settled = World.Scenes.Current;
+                for (var i = 0; i < SettleFrames; i++) yield return 0;
+                continue;
+            }
             var move = solution.Enter.FirstOrDefault(m => m.When.Holds(World));
             if (move is null)
             {
@@ -137,14 +146,22 @@ public sealed class SolutionRunner
                 driver.Press(PointOf(action));
                 held = true;
                 yield return 0;
+                foreach (var f in WhileBusy(action)) yield return f;
                 break;
             case ActionKind.Tap:
                 driver.Press(PointOf(action));
                 held = true;
+                foreach (var f in WhileBusy(action)) yield return f;
                 for (var i = 0; i < TapHoldFrames; i++) yield return 0;
                 driver.Release();
                 held = false;
                 yield return 0;
+                foreach (var f in WhileBusy(action)) yield return f;
+                break;
+            case ActionKind.DragTo when driver.Steers:
+                driver.MoveTo(PointOf(action));
+                yield return 0;
+                foreach (var f in WhileBusy(action)) yield return f;
                 break;
             case ActionKind.DragTo:
                 var from = driver.PointerWorld;
@@ -161,9 +178,16 @@ public sealed class SolutionRunner
                 driver.Press(centre);
                 held = true;
                 yield return 0;
+                foreach (var f in WhileBusy(action)) yield return f;
                 var rubFrames = action.Frames > 0 ? action.Frames : DefaultRubFrames;
                 for (var i = 0; i < rubFrames; i++)
                 {
+                    // A steered hand holds still on the surface, or circles over it by itself.
+                    if (driver.Steers)
+                    {
+                        yield return 0;
+                        continue;
+                    }
                     // A slow back-and-forth that stays inside a surface of about the spread's size.
                     driver.MoveTo(centre + new Vector2(MathF.Sin(i * 0.3f), 0.5f * MathF.Cos(i * 0.21f)) * action.Spread);
                     yield return 0;
@@ -173,6 +197,7 @@ public sealed class SolutionRunner
                 driver.Release();
                 held = false;
                 yield return 0;
+                foreach (var f in WhileBusy(action)) yield return f;
                 break;
             case ActionKind.WaitFor:
                 foreach (var f in WaitFor(action.Condition!, action.Frames > 0 ? action.Frames : Patience, action.ToString())) yield return f;
@@ -194,6 +219,18 @@ public sealed class SolutionRunner
         }
     }
 
+    /// <summary>A steered pointer on its way: the frames it takes, within the run's patience.</summary>
+    private IEnumerable<int> WhileBusy(SolutionAction action)
+    {
+        for (var waited = 0; driver.Busy; waited++)
+        {
+            if (waited > Patience) throw Stuck($"line {action.Line}: the pointer never got to do '{action}'");
+            yield return 0;
+        }
+        if (driver is DeviceDriver device && device.TakeProblem() is { } problem)
+            Trace.Add($"line {action.Line}: '{action}': {problem}");
+    }
+
     /// <summary>Every move starts and ends with the finger up.</summary>
     private IEnumerable<int> LetGo()
     {
@@ -201,6 +238,7 @@ public sealed class SolutionRunner
         driver.Release();
         held = false;
         yield return 0;
+        while (driver.Busy) yield return 0;
     }
 
     private Vector2 PointOf(SolutionAction action)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.LevelKit;
 
@@ -8,7 +9,7 @@ namespace TinyCarers.Game.Levels.Lvl1;
 /// that stage and shows that stage's picture. While a device of an earlier stage is active anywhere, the
 /// later ones are ignored. After stages 1 and 2 the tool at index 6 is handed back for the next device.
 /// </summary>
-public sealed class tool7lvl1g2 : Component
+public sealed class tool7lvl1g2 : Component, IDropPlace
 {
     public static readonly string[] StageTags = { "tool7lvl1p1", "tool7lvl1p2", "tool7lvl1p3" };
 
@@ -56,4 +57,8 @@ public sealed class tool7lvl1g2 : Component
         World.Cursor.Visible = true;
         if (stage < 2) currentopenion += 1;
     }
+
+    public bool TakesDropNow => Enabled;
+
+    public Vector2 DropPoint => new(Transform.Position.X, Transform.Position.Y);
 }

@@ -121,7 +121,7 @@ public sealed class managerlvl4 : LevelManager
     private void EndDuckPhase()
     {
         currenttool5 = 0;
-        RemoveFingerDevice();
+        RemoveFingerDevice(LastTool);
         tools[LastTool].GetComponent<SpriteRenderer>()!.Enabled = true;
         World.Cursor.Visible = true;
         allowballon();

@@ -73,7 +73,7 @@ public sealed class managerlvl5 : LevelManager
     private void EndCleanerPhase()
     {
         currenttool4 = 0;
-        RemoveFingerDevice();
+        RemoveFingerDevice(CleanerTool);
         tools[CleanerTool].GetComponent<SpriteRenderer>()!.Sprite = cleaner3;
         World.Cursor.Visible = true;
         resetaffichages();

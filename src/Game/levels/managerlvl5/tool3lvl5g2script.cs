@@ -1,3 +1,4 @@
+using System.Numerics;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.Scenes;
 using TinyCarers.Game.LevelKit;
@@ -8,7 +9,7 @@ namespace TinyCarers.Game.Levels.Lvl5;
 /// Something that perks up while a tagged clone is near it: it starts its animation, clears the level's
 /// hands and hints and shows the cursor, on every frame the clone is close. It never disarms.
 /// </summary>
-public sealed class tool3lvl5g2script : Component
+public sealed class tool3lvl5g2script : Component, IDropPlace
 {
     public const float Reach = 0.7f;
 
@@ -33,4 +34,8 @@ public sealed class tool3lvl5g2script : Component
         GameObject.GetComponent<Animator>()!.Enabled = true;
         World.Cursor.Visible = true;
     }
+
+    public bool TakesDropNow => Enabled;
+
+    public Vector2 DropPoint => new(Transform.Position.X, Transform.Position.Y);
 }

@@ -18,6 +18,9 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     public static readonly AnalyticsStatus NotStarted = new("NotStarted");
     public static readonly AnalyticsStatus Failed = new("Failed");
 
+    // JSON Lines readers take a byte-order mark for garbage in the first record: write plain UTF-8.
+    private static readonly Encoding PlainUtf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
     private readonly IDevLog log;
     private readonly TimeProvider time;
     private readonly OnceLog once = new();
@@ -53,7 +56,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, Line(eventName, time.GetUtcNow().UtcDateTime) + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath, Line(eventName, time.GetUtcNow().UtcDateTime) + "\n", PlainUtf8);
             return Recorded;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
