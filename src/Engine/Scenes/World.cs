@@ -129,8 +129,6 @@ public sealed class World
     public void Destroy(Component target) => Registry.QueueDestroy(target);
 
     /// <summary>Marks a root object (and its children) to survive scene loads.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822",
-        Justification = "Components reach every scene operation through their world.")]
     public void KeepAcrossSceneLoads(GameObject target) => ObjectRegistry.KeepAcrossSceneLoads(target);
 
     // ---------------- lifecycle ----------------

@@ -36,39 +36,22 @@ internal struct Biquad
         a2 = (1 - alpha) / a0;
     }
 
-    /// <summary>Filters <paramref name="samples"/> in place.</summary>
     // Everything lives in locals so the sample-to-sample chain stays in registers;
     // fused multiply-adds shorten it further. That chain is what limits a recursive filter.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Process(Span<double> samples)
-    {
-        double c0 = b0, c1 = b1, c2 = b2, d1 = -a1, d2 = -a2;
-        double s1 = z1, s2 = z2;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            double x = samples[i];
-            double y = Math.FusedMultiplyAdd(c0, x, s1);
-            s1 = Math.FusedMultiplyAdd(d1, y, Math.FusedMultiplyAdd(c1, x, s2));
-            s2 = Math.FusedMultiplyAdd(d2, y, c2 * x);
-            samples[i] = y;
-        }
-        z1 = s1;
-        z2 = s2;
-    }
-
+    // The arithmetic is in double for float and double samples alike; the JIT compiles one loop for each.
     /// <summary>Filters <paramref name="samples"/> in place.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Process(Span<float> samples)
+    public void Process<T>(Span<T> samples) where T : struct, System.Numerics.IFloatingPointIeee754<T>
     {
         double c0 = b0, c1 = b1, c2 = b2, d1 = -a1, d2 = -a2;
         double s1 = z1, s2 = z2;
         for (int i = 0; i < samples.Length; i++)
         {
-            double x = samples[i];
+            double x = double.CreateTruncating(samples[i]);
             double y = Math.FusedMultiplyAdd(c0, x, s1);
             s1 = Math.FusedMultiplyAdd(d1, y, Math.FusedMultiplyAdd(c1, x, s2));
             s2 = Math.FusedMultiplyAdd(d2, y, c2 * x);
-            samples[i] = (float)y;
+            samples[i] = T.CreateTruncating(y);
         }
         z1 = s1;
         z2 = s2;
