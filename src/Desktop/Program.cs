@@ -38,6 +38,7 @@ public static class Program
             case CommandKind.Progress:
                 return Commands.Progress(commandLine.DataDir);
         }
+        if (commandLine.LooksDir is { } looks) return Looks.LooksHost.Run(commandLine, looks);
         if (commandLine.Headless) return HeadlessRun.Run(commandLine);
         return commandLine.SpritesDir is { } sprites ? SpriteDemoHost.Run(commandLine, sprites) : WindowHost.Run(commandLine);
     }

@@ -34,6 +34,10 @@ public class CommandLineTests
         { "--version", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Version } },
         { "--install", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Install } },
         { "--uninstall", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Uninstall } },
+        { "--looks out/looks --window 800x450", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", LooksDir = "out/looks", Window = new WindowSize(800, 450) } },
+        { "--scene lvl1 --watch --fixed-step", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Scene = "lvl1", Watch = true, FixedStep = true } },
+        { "--headless --autoplay --record run.txt", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Headless = true, Autoplay = true, Record = "run.txt" } },
+        { "--replay run.txt", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Replay = "run.txt" } },
         { "icons out/icons", new CommandLine { DataDir = "/home/kid/.local/share/tiny-carers", Command = CommandKind.Icons, IconsDir = "out/icons" } },
     };
 
@@ -81,6 +85,15 @@ public class CommandLineTests
     [InlineData("--install --uninstall", "--uninstall goes alone")]
     [InlineData("--install --headless", "--install does not take --headless")]
     [InlineData("--uninstall --data-dir /tmp/d", "--uninstall does not take --data-dir")]
+    [InlineData("--record", "--record needs a file")]
+    [InlineData("--replay --headless", "--replay needs a file")]
+    [InlineData("--looks", "--looks needs a folder")]
+    [InlineData("--record a.txt --replay b.txt", "--record and --replay do not go together")]
+    [InlineData("--replay a.txt --autoplay", "--replay takes its start from the file; leave out --autoplay")]
+    [InlineData("--replay a.txt --scene lvl1", "--replay takes its start from the file; leave out --scene")]
+    [InlineData("--looks out --frames 3", "--looks goes alone (with --window and --data-dir at most)")]
+    [InlineData("--looks out --headless", "--looks goes alone (with --window and --data-dir at most)")]
+    [InlineData("validate --watch", "validate does not take --watch")]
     [InlineData("icons", "icons needs a folder")]
     [InlineData("icons out --frames 3", "icons does not take --frames")]
     public void Refuses_bad_usage_with_one_clear_line(string line, string expected)

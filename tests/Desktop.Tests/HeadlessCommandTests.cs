@@ -49,6 +49,35 @@ public sealed class HeadlessCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_recorded_play_of_level_one_replays_to_the_same_win_and_the_same_analytics_lines()
+    {
+        var recording = temp.File("level1.txt");
+        var played = Game("--headless", "--autoplay", "--scene", "lvl1", "--data-dir", temp.File("player"), "--frames", "1500", "--record", recording);
+        Assert.True(played.ExitCode == 0, played.Stderr);
+        Assert.Contains("autoplay: won 'lvl1'", played.Stderr);
+
+        // Someone else's machine: another data folder, whose progress the replay leaves alone.
+        var replayed = Game("--headless", "--replay", recording, "--data-dir", temp.File("tester"));
+        Assert.True(replayed.ExitCode == 0, replayed.Stderr);
+        Assert.Matches(@"replay: ended as recorded at frame 1500 in scene '\w+' \(lvl=1\)", replayed.Stderr);
+        Assert.Equal(played.Stdout, replayed.Stdout);
+        Assert.DoesNotContain("lvl=1", Game("progress", "--data-dir", temp.File("tester")).Stdout);
+    }
+
+    [Theory]
+    [InlineData("not a recording\n", ":1: not a pointer recording")]
+    [InlineData("tiny-carers pointer recording 1\nscene ../../etc\n", ":2: '../../etc' is not a scene name")]
+    [InlineData("tiny-carers pointer recording 1\n5 mouse press 1 2 menu play\n3 mouse release 1 2\n", ":3: frame 3 comes after frame 5")]
+    public void A_broken_recording_is_refused_with_its_file_and_line(string text, string expected)
+    {
+        var file = temp.File("broken.txt");
+        File.WriteAllText(file, text);
+        var run = Game("--headless", "--replay", file);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(file + expected, run.Stderr);
+    }
+
+    [Fact]
     public void Validate_passes_on_the_shipped_content_and_fails_with_file_and_line_on_a_broken_one()
     {
         var good = Game("validate");

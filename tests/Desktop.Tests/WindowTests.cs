@@ -9,6 +9,7 @@ namespace TinyCarers.Desktop.Tests;
 /// taken from inside the game and read back. All in one class, so the runs happen one after
 /// another (parallel xvfb-run servers can pick the same display number).
 /// </summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class WindowTests : IDisposable
 {
     private readonly TempDir temp = Fixtures.NewTempDir();

@@ -82,6 +82,13 @@ public sealed class EngineAudioDevice : IAudioDevice
         else if (Real(voice) is var real and >= 0) output.SetPitch(real, pitch);
     }
 
+    /// <summary>A sound rendered again (an edited recipe): its voices stop, and the next play uses the new samples.</summary>
+    public void Replace(string name, RenderedClip clip)
+    {
+        unavailable.Remove(name);
+        output.Register(name, clip.Sound);
+    }
+
     /// <summary>A voice waiting for its samples counts as playing: it has been asked to and will.</summary>
     public bool IsPlaying(int voice) => Waiting(voice) is not null || (Real(voice) is var real and >= 0 && output.IsPlaying(real));
 

@@ -37,6 +37,24 @@ public sealed record CommandLine
     /// <summary>Folder given to <c>icons</c>: where the rendered launcher icons go.</summary>
     public string? IconsDir { get; init; }
 
+    /// <summary>Developer option: step the world 1/60 s every frame, whatever the wall clock says.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Developer option: reload content files while the game runs, as they are saved.</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Developer option: write the pointer stream of this run to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Developer option: play the pointer stream of this file instead of the mouse.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Developer option: render every look-test picture into this folder, then quit.</summary>
+    public string? LooksDir { get; init; }
+
+    /// <summary>A recorded or replayed run steps at the fixed step too, or it could not be played again.</summary>
+    public bool StepsFixed => FixedStep || Record is not null || Replay is not null;
+
     public static string Usage => """
         Usage: tiny-carers [options]
                tiny-carers validate [DIR]
@@ -62,6 +80,11 @@ public sealed record CommandLine
           --window WxH        open the window at this size
           --time-to-input     print the milliseconds from process start to the first
                               frame that takes input, then quit (start-up benchmark)
+          --fixed-step        step the game 1/60 s a frame, whatever the clock says
+          --watch             reload content files as they are saved
+          --record FILE       write this run's pointer stream to FILE (fixed step)
+          --replay FILE       play the pointer stream of FILE (made by --record)
+          --looks DIR         render the look-test pictures into DIR, then quit
           icons DIR           render the launcher icons (PNG and macOS .icns) into DIR
 
         Quitting: the window's close button or Ctrl+Q (Esc does nothing, so a child
@@ -180,6 +203,27 @@ public sealed record CommandLine
                 case "--time-to-input":
                     result = result with { TimeToInput = true };
                     break;
+                case "--fixed-step":
+                    result = result with { FixedStep = true };
+                    break;
+                case "--watch":
+                    result = result with { Watch = true };
+                    break;
+                case "--record":
+                    var record = Value();
+                    if (record is null) return Fail(out error, "--record needs a file");
+                    result = result with { Record = record };
+                    break;
+                case "--replay":
+                    var replay = Value();
+                    if (replay is null) return Fail(out error, "--replay needs a file");
+                    result = result with { Replay = replay };
+                    break;
+                case "--looks":
+                    var looks = Value();
+                    if (looks is null) return Fail(out error, "--looks needs a folder");
+                    result = result with { LooksDir = looks };
+                    break;
                 case "--window":
                     var size = Value();
                     if (size is null || !WindowSize.TryParse(size, out var ws))
@@ -210,6 +254,12 @@ public sealed record CommandLine
                 error = "--mix renders a headless run; add --headless";
             else if (c.Headless && c.TimeToInput)
                 error = "--time-to-input needs a window; leave out --headless";
+            else if (c.Record is not null && c.Replay is not null)
+                error = "--record and --replay do not go together";
+            else if (c.Replay is not null && (c.Autoplay || c.Scene is not null))
+                error = $"--replay takes its start from the file; leave out {(c.Autoplay ? "--autoplay" : "--scene")}";
+            else if (c.LooksDir is not null && (c.Headless || c.Autoplay || c.Scene is not null || c.Frames is not null || c.Record is not null || c.Replay is not null || c.Watch || c.Mix is not null))
+                error = "--looks goes alone (with --window and --data-dir at most)";
             else if (c.Input is not null && !c.Autoplay)
                 error = "--input only works with --autoplay";
         }
@@ -228,6 +278,11 @@ public sealed record CommandLine
                 { SpritesDir: not null } => "--sprites",
                 { Window: not null } => "--window",
                 { TimeToInput: true } => "--time-to-input",
+                { FixedStep: true } => "--fixed-step",
+                { Watch: true } => "--watch",
+                { Record: not null } => "--record",
+                { Replay: not null } => "--replay",
+                { LooksDir: not null } => "--looks",
                 _ => null,
             };
             if (stray is not null) error = $"{name} does not take {stray}";

@@ -15,6 +15,7 @@ public static class PathChecks
         if (c.SpritesDir is { } sprites && Folder("--sprites", sprites, mustExist: true) is { } spritesProblem) return spritesProblem;
         if (c.Screenshot is { } shot && OutputFile("--screenshot", shot) is { } shotProblem) return shotProblem;
         if (c.Mix is { } mix && OutputFile("--mix", mix) is { } mixProblem) return mixProblem;
+        if (c.Record is { } record && OutputFile("--record", record) is { } recordProblem) return recordProblem;
         return null;
     }
 

@@ -1,8 +1,11 @@
+using TinyCarers.Desktop.Authoring;
 using TinyCarers.Desktop.Cli;
 using TinyCarers.Engine.Audio;
 using TinyCarers.Engine.Audio.Mixing;
 using TinyCarers.Engine.Diagnostics;
 using TinyCarers.Engine.Hosting;
+using TinyCarers.Engine.Replay;
+using TinyCarers.Engine.Storage;
 
 namespace TinyCarers.Desktop.Hosting;
 
@@ -15,8 +18,15 @@ public static class HeadlessRun
     public static int Run(CommandLine commandLine)
     {
         var log = new StderrLog();
+        PointerRecording? replayed = null;
+        if (commandLine.Replay is { } replayFile && (replayed = RecordingFiles.Read(replayFile, out var unreadable)) is null)
+        {
+            Console.Error.WriteLine(unreadable);
+            return ExitCodes.BadUsage;
+        }
         var session = new GameSession(commandLine.DataDir, log);
-        if (StartChecks.Refused(session, commandLine)) return ExitCodes.BadUsage;
+        var firstScene = replayed?.Scene ?? commandLine.Scene ?? "menu";
+        if (StartChecks.Refused(session, commandLine with { Scene = firstScene })) return ExitCodes.BadUsage;
         using var wav = OpenMix(commandLine.Mix, out var refused);
         if (refused) return ExitCodes.BadUsage;
         IAudioDevice audio = new HeadlessAudioDevice();
@@ -26,22 +36,45 @@ public static class HeadlessRun
             foreach (var p in sounds.Problems) log.Write($"sound: {p}");
             audio = new OfflineMix(new Mixer(), sounds.Get, wav.Write);
         }
-        var host = new HeadlessHost(session.NewWorld(audio));
-        var autoplay = commandLine.Autoplay ? Autoplay.Create(host.World, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
-        host.LoadScene(commandLine.Scene ?? "menu");
-        var frames = commandLine.Frames ?? 600;
+        var builder = session.Builder(audio);
+        // A replay never touches the progress of whoever watches it.
+        if (replayed is not null) builder.Store(new MemorySettingsStore());
+        var reloadable = commandLine.Watch ? new ReloadableScenes(session.Scenes) : null;
+        if (reloadable is not null) builder.Scenes(reloadable);
+        var host = new HeadlessHost(builder.Build());
+        var world = host.World;
+        var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
+        var recorder = commandLine.Record is not null ? new PointerRecorder(world, firstScene, HeadlessHost.FrameTime, () => autoplay is null ? "headless" : "autoplay-" + autoplay.Input.Source.ToString().ToLowerInvariant()) : null;
+        PointerReplay? replay = null;
+        if (replayed is not null)
+        {
+            PointerReplay.Seed(world, replayed);
+            replay = new PointerReplay(world, replayed);
+        }
+        host.LoadScene(firstScene);
+        using var live = reloadable is null ? null : new LiveReload(world, session.Game, reloadable, log);
+        var frames = replay is not null ? replay.LastFrame : commandLine.Frames ?? 600;
         for (var i = 0; i < frames; i++)
         {
-            if (autoplay is not null)
+            live?.Apply();
+            if (replay is not null)
+            {
+                if (!replay.Playing) break;
+                replay.Drive();
+                world.Step(replayed!.Step);
+            }
+            else if (autoplay is not null)
             {
                 autoplay.Drive();
                 if (autoplay.Failure is not null) return ExitCodes.BadUsage;
-                host.World.Step(HeadlessHost.FrameTime);
+                world.Step(HeadlessHost.FrameTime);
             }
             else host.Step();
         }
-        log.Write($"headless: ran {frames} frames; scene '{host.World.Scenes.Current}'");
+        if (recorder is not null) RecordingFiles.Write(commandLine.Record!, recorder.Finish(), log.Write);
+        if (replay is null) log.Write($"headless: ran {frames} frames; scene '{world.Scenes.Current}'");
         if (wav is not null) log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"headless: mixed {wav.Samples / (double)Mixer.DefaultRate:0.0} s of sound into {commandLine.Mix}"));
+        if (replay is not null) return RecordingFiles.Report(replay, world, log.Write) ? ExitCodes.Done : ExitCodes.Failed;
         return ExitCodes.Done;
     }
 

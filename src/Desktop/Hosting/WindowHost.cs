@@ -1,14 +1,18 @@
 using System.Numerics;
 using Raylib_cs;
 using TinyCarers.Desktop.Assets;
+using TinyCarers.Desktop.Authoring;
 using TinyCarers.Desktop.Audio;
 using TinyCarers.Desktop.Cli;
 using TinyCarers.Desktop.Input;
 using TinyCarers.Desktop.Platform;
 using TinyCarers.Desktop.Rendering;
 using TinyCarers.Engine.Diagnostics;
+using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Input.Devices;
+using TinyCarers.Engine.Replay;
 using TinyCarers.Engine.Scenes;
+using TinyCarers.Engine.Storage;
 using TinyCarers.Game.LevelKit;
 
 namespace TinyCarers.Desktop.Hosting;
@@ -27,6 +31,12 @@ public static class WindowHost
             Console.Error.WriteLine(noDisplay);
             return ExitCodes.NoDisplay;
         }
+        PointerRecording? replayed = null;
+        if (commandLine.Replay is { } replayFile && (replayed = RecordingFiles.Read(replayFile, out var unreadable)) is null)
+        {
+            Console.Error.WriteLine(unreadable);
+            return ExitCodes.BadUsage;
+        }
         // Opening the window is a good part of the start: what needs no window is got ready beside it.
         var log = new StderrLog();
         var ready = Task.Run(() => Prepare(commandLine, log));
@@ -40,11 +50,16 @@ public static class WindowHost
             return ExitCodes.NoDisplay;
         }
         var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
-        if (StartChecks.Refused(session, commandLine)) return ExitCodes.BadUsage;
+        if (StartChecks.Refused(session, commandLine with { Scene = replayed?.Scene ?? commandLine.Scene })) return ExitCodes.BadUsage;
         using var output = RaylibAudioOutput.Open(log.Write);
         var audio = new EngineAudioDevice(output, sounds);
-        var world = session.NewWorld(audio);
-        var firstScene = commandLine.Scene ?? "menu";
+        var builder = session.Builder(audio);
+        // A replay never touches the progress of whoever watches it.
+        if (replayed is not null) builder.Store(new MemorySettingsStore());
+        var reloadable = commandLine.Watch ? new ReloadableScenes(session.Scenes) : null;
+        if (reloadable is not null) builder.Scenes(reloadable);
+        var world = builder.Build();
+        var firstScene = replayed?.Scene ?? commandLine.Scene ?? "menu";
         world.Scenes.Prepare(firstScene);
 
         using var textures = textureStore;
@@ -53,17 +68,30 @@ public static class WindowHost
         var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
         var pointer = new WindowInput(autoplay?.Input ?? new PointerInput(new ScanTargets(world)), log.Write);
         var hand = new HandOverlay(textures);
+        using var live = reloadable is null ? null : new LiveReload(world, session.Game, reloadable, log,
+            new SpriteReloader(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), log.Write), session.Content.Sprites, () => textures.PixelsPerUnit, textures.Replace),
+            (name, sound) => audio.Replace(name, new RenderedClip(sound)));
+        var recorder = commandLine.Record is not null ? new PointerRecorder(world, firstScene, HeadlessHost.FrameTime, () => DeviceName(pointer.Input, autoplay is not null)) : null;
+        PointerReplay? replay = null;
+        if (replayed is not null)
+        {
+            PointerReplay.Seed(world, replayed);
+            replay = new PointerReplay(world, replayed);
+        }
+        var step = replayed?.Step ?? HeadlessHost.FrameTime;
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         world.Scenes.LoadNow(firstScene);
         var written = WindowLoop.Run(window, textures, commandLine, (_, _) =>
         {
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
+            live?.Apply();
             // The daily play time counts only while the child can see the game.
             if (session.Shell.PlayTime is { } playTime) playTime.WindowFocused = Raylib.IsWindowFocused();
-            // A long stall (a dragged window) must not fast-forward the level.
-            var seconds = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            if (autoplay is not null) autoplay.Drive(seconds);
+            // A long stall (a dragged window) must not fast-forward the level; a recorded or replayed run steps fixed.
+            var seconds = commandLine.StepsFixed ? step : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            if (replay is not null) replay.Drive();
+            else if (autoplay is not null) autoplay.Drive(seconds);
             else pointer.Sample(world, seconds, window.PressedKeys);
             world.Step(seconds);
             window.SyncCursor(pointer.CursorFor(world));
@@ -75,13 +103,20 @@ public static class WindowHost
             if (autoplay?.Failure is not null) return false;
             // After the first frame, so the rehearsal never delays the window coming up.
             if (frame == 1) _ = WarmUp.Start(session);
+            if (replay is { Playing: false }) return false;
             if (!commandLine.TimeToInput) return true;
             // This frame sampled the mouse and is on screen: from here a press is answered.
             Console.WriteLine(TimeToInput.Line());
             return false;
         });
+        if (recorder is not null) RecordingFiles.Write(commandLine.Record!, recorder.Finish(), log.Write);
+        if (replay is not null && !RecordingFiles.Report(replay, world, log.Write)) return ExitCodes.Failed;
         return written && autoplay?.Failure is null ? ExitCodes.Done : ExitCodes.BadUsage;
     }
+
+    /// <summary>The device column of a recording: which device fed the pointer ("mouse", "touch", "autoplay-keys", ...).</summary>
+    private static string DeviceName(PointerInput input, bool autoplay) =>
+        (autoplay ? "autoplay-" : "") + input.Source.ToString().ToLowerInvariant();
 
     /// <summary>
     /// What needs no window, longest road first: the sounds (the first scene's music starts as soon as it

@@ -126,6 +126,14 @@ public sealed class TextureStore : IDisposable
         for (var j = 0; j < pixels.Length; j++) Put(wanted[j].Name, pixels[j]);
     }
 
+    /// <summary>Puts a sprite drawn again (an edited file) on the GPU in place of its texture; a new name is added.</summary>
+    public void Replace(LoadedSprite sprite)
+    {
+        pending.Remove(sprite.Name);
+        Put(sprite.Name, sprite);
+        Generation++;
+    }
+
     public bool TryGet(string name, out SpriteTexture sprite)
     {
         if (textures.TryGetValue(name, out sprite)) return true;

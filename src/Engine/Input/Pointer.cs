@@ -18,6 +18,9 @@ public sealed class Pointer
     /// <summary>True while an overlay (an interstitial card) keeps the press from the scene behind it.</summary>
     public bool IsBlocked { get; private set; }
 
+    /// <summary>Told of every sample as it enters the world, whichever device made it (a recording listens).</summary>
+    public event Action<Pointer>? Sampled;
+
     /// <summary>Sets this frame's sample. The host calls it before stepping the world.</summary>
     public void Sample(bool pressed, bool held, bool released, Vector2 screenPosition)
     {
@@ -25,6 +28,7 @@ public sealed class Pointer
         Held = held && !released;
         Released = released;
         ScreenPosition = screenPosition;
+        Sampled?.Invoke(this);
     }
 
     internal void Block()

@@ -55,6 +55,9 @@ public sealed class SceneManager
         prepared = (name, Task.Run(() => source.BuildDetached(name, sprites, clips)));
     }
 
+    /// <summary>Drops the scene being built ahead (its files were changed since): the next load builds anew.</summary>
+    public void ForgetPrepared() => prepared = null;
+
     /// <summary>The scene being built ahead, if any.</summary>
     public string? Prepared => prepared?.Name;
 
