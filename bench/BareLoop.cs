@@ -33,6 +33,32 @@ public sealed class BareLoop
 
     public int DrawCalls => order.Length;
 
+    /// <summary>Screens' worth of pixels the frame's quads cover (overdraw counts every layer).</summary>
+    public double Fill(int screenWidth, int screenHeight)
+    {
+        double area = 0;
+        foreach (var c in textures) area += Math.Abs(c.Destination.Width * c.Destination.Height);
+        foreach (var t in texts) area += (double)t.Size * t.Size * Math.Max(1, t.Text.Length) / 2;
+        return area / ((double)screenWidth * screenHeight);
+    }
+
+    /// <summary>Times a draw call uses another texture than the one before (text draws with the font's).</summary>
+    public int TextureSwitches
+    {
+        get
+        {
+            var switches = 0;
+            uint? last = null;
+            foreach (var (index, isText) in order)
+            {
+                var id = isText ? uint.MaxValue : textures[index].Texture.Id;
+                if (last is not null && last != id) switches++;
+                last = id;
+            }
+            return switches;
+        }
+    }
+
     /// <summary>Turns the renderer's last frame into raylib calls, as <see cref="WorldRenderer"/> made them.</summary>
     public static BareLoop Record(WorldRenderer renderer, TextureStore store, in Letterbox frame)
     {

@@ -15,7 +15,8 @@ public static class BareWindow
 {
     public const string Command = "bare-window";
 
-    public static int Run()
+    /// <param name="frames">frames to show before closing (the memory figures hold the window a while)</param>
+    public static int Run(int frames = 1)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -25,6 +26,12 @@ public static class BareWindow
         Raylib.ClearBackground(new Color(255, 243, 224, 255));
         Raylib.EndDrawing();
         Console.WriteLine($"{TimeToInput.Marker} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms");
+        for (var i = 1; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(255, 243, 224, 255));
+            Raylib.EndDrawing();
+        }
         Raylib.CloseWindow();
         return 0;
     }

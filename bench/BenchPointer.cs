@@ -30,6 +30,9 @@ public sealed class BenchPointer : IPointerDriver
 
     public bool ScriptDone => script is null;
 
+    /// <summary>The next sample has the finger going down or up.</summary>
+    public bool EdgeDue => pressed || released;
+
     public Vector2 PointerWorld
     {
         get

@@ -3,56 +3,65 @@ using TinyCarers.Engine.Rendering;
 namespace TinyCarers.Bench;
 
 /// <summary>
-/// The engine and game without drawing, headless, for every shipped scene in mid-play: CPU time of a
-/// frame (pointer sample and world step) as a share of the bare loop's frame, and the bytes a steady
-/// frame allocates (the step plus collecting the draw list, which the renderer does every frame).
+/// The engine and game's own work in a frame, without drawing: thread CPU time of the pointer sample,
+/// the world step, and building and sorting the draw list, in milliseconds a frame. Headless for every
+/// shipped scene in mid-play (and the stress scene, noted), and in the window frame for every level
+/// (between the real frame's GL calls and present, where caches are colder). Goal: 0.1 ms on the heaviest.
 /// </summary>
 public static class LogicBench
 {
-    public const double RatioGoal = 0.03;
-    public const int LogicFrames = 1000;
-    public const int AllocFrames = 1000;
+    public const double Goal = 0.1;
+    public const int HeadlessFrames = 1000;
+    public const int WindowFrames = 300;
 
-    public static void RunLogic(Report report, double bareFrameMs)
+    public static void RunHeadless(Report report)
     {
         var rig = new HeadlessRig();
-        foreach (var scene in GameParts.ShippedScenes(rig.Session))
+        var items = new List<DrawItem>(4096);
+        var sorter = new DrawSorter();
+        var results = new List<(string Scene, double Ms)>();
+        foreach (var scene in GameParts.ShippedScenes(rig.Session).Append(StressScene.Name))
         {
             rig.BringToMidPlay(scene);
             var cpu = ThreadCpu.Seconds();
-            var wall = Clock.Now;
-            for (var i = 0; i < LogicFrames; i++) rig.Frame();
-            var cpuMs = (ThreadCpu.Seconds() - cpu) * 1000.0 / LogicFrames;
-            Report.Note($"logic {scene}: {cpuMs * 1000:0.0} us CPU a frame ({Clock.MsSince(wall) * 1000 / LogicFrames:0.0} us wall), bare frame {bareFrameMs:0.000} ms");
-            report.Add($"logic.{scene}.ratio", cpuMs / bareFrameMs, RatioGoal, decimals: 4);
+            for (var i = 0; i < HeadlessFrames; i++)
+            {
+                rig.Frame();
+                DrawList.Collect(rig.World, items, sorter);
+            }
+            var ms = (ThreadCpu.Seconds() - cpu) * 1000.0 / HeadlessFrames;
+            Report.Note($"logic {scene}: {ms * 1000:0.0} us CPU a frame headless, {items.Count} draw items");
+            // The stress scene is 2,000 animated sprites, far past any level: its cost is shown, not judged.
+            if (scene != StressScene.Name)
+            {
+                results.Add((scene, ms));
+                report.Add($"logic.{scene}.ms", ms, Goal, decimals: 4);
+            }
         }
+        var heaviest = results.MaxBy(r => r.Ms);
+        Report.Note($"logic: heaviest scene headless {heaviest.Scene}, {heaviest.Ms * 1000:0.0} us");
         ReportErrors(rig);
     }
 
-    public static void RunAlloc(Report report)
+    /// <summary>In the window, on the scene the rig is in (in mid-play): its step and draw list a frame.</summary>
+    public static double RunWindow(WindowRig rig, Report report, string scene)
     {
-        var rig = new HeadlessRig();
-        var items = new List<DrawItem>(512);
-        foreach (var scene in GameParts.ShippedScenes(rig.Session))
+        var items = new List<DrawItem>(4096);
+        var sorter = new DrawSorter();
+        double stepSeconds = 0, listSeconds = 0;
+        for (var i = 0; i < WindowFrames; i++)
         {
-            rig.BringToMidPlay(scene);
-            // One window unmeasured first: an event that comes every few seconds has then happened once,
-            // and its one-time costs (the reflection stub of its first call) are behind us: steady play.
-            for (var i = 0; i < AllocFrames; i++)
-            {
-                rig.Frame();
-                DrawList.Collect(rig.World, items);
-            }
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < AllocFrames; i++)
-            {
-                rig.Frame();
-                DrawList.Collect(rig.World, items);
-            }
-            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)AllocFrames;
-            report.Add($"alloc.{scene}.bytes_per_frame", bytes, 0, decimals: 1);
+            rig.GameFrame();
+            stepSeconds += rig.LastStepCpuSeconds;
+            // The renderer built this list inside the frame; building it again here times just that part.
+            var cpu = ThreadCpu.Seconds();
+            DrawList.Collect(rig.World, items, sorter);
+            listSeconds += ThreadCpu.Seconds() - cpu;
         }
-        ReportErrors(rig);
+        var ms = (stepSeconds + listSeconds) * 1000.0 / WindowFrames;
+        Report.Note($"logic {scene} in the window: step {stepSeconds * 1e6 / WindowFrames:0.0} us + draw list {listSeconds * 1e6 / WindowFrames:0.0} us CPU a frame");
+        if (scene != StressScene.Name) report.Add($"logic.window.{scene}.ms", ms, Goal, decimals: 4);
+        return ms;
     }
 
     private static void ReportErrors(HeadlessRig rig)

@@ -7,9 +7,10 @@ public static class Program
     public static int Main(string[] args)
     {
         // The start-up floor must load nothing of the bench's own beyond this method.
-        if (args.Length > 0 && args[0] == BareWindow.Command) return BareWindow.Run();
+        if (args.Length > 0 && args[0] == BareWindow.Command) return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1);
         if (args.Length == 2 && args[0] == StartupBench.RasterCommand) return StartupBench.RasterOnce(args[1]);
         if (args.Length == 2 && args[0] == RecordingCheck.Command) return RecordingCheck.Run(args[1]);
+        if (args.Length == 1 && args[0] == PlaythroughBench.Command) return PlaythroughBench.RunOnce();
         return Bench(args);
     }
 

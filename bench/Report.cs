@@ -9,12 +9,15 @@ public sealed record Figure(string Name, double Value, double? Goal, int Decimal
 
     public string FormattedValue => Format(Value, Decimals);
 
+    /// <summary>"&lt;=goal", or "-" for a figure only shown.</summary>
+    public string FormattedGoal => Goal is { } goal ? "<=" + Format(goal, Decimals) : "-";
+
     public static string Format(double value, int decimals) => value.ToString("F" + decimals, CultureInfo.InvariantCulture);
 }
 
 /// <summary>
-/// The figures of a run. Each is printed on stdout as "name value" the moment it is known, so a long
-/// run shows progress; notes (over goal, what is being measured) go to stderr and never mix with them.
+/// The figures of a run. Each is printed on stdout as "name value goal ok|over" the moment it is known,
+/// so a long run shows progress; notes (over goal, what is being measured) go to stderr and never mix with them.
 /// </summary>
 public sealed class Report
 {
@@ -26,7 +29,7 @@ public sealed class Report
     {
         var figure = new Figure(name, value, goal, decimals);
         figures.Add(figure);
-        Console.WriteLine($"{name} {figure.FormattedValue}");
+        Console.WriteLine($"{name} {figure.FormattedValue} {figure.FormattedGoal} {(figure.OverGoal ? "over" : "ok")}");
         if (figure.OverGoal) Note($"{name} is over its goal of {Figure.Format(goal!.Value, decimals)}");
     }
 

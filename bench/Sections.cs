@@ -3,9 +3,9 @@ namespace TinyCarers.Bench;
 /// <summary>What each command line word measures, and in which order "all" runs them.</summary>
 public static class Sections
 {
-    public static readonly string[] Names = { "all", "frame", "logic", "alloc", "startup", "switch", "playthrough", "mix", "sound" };
+    public static readonly string[] Names = { "all", "frame", "logic", "alloc", "startup", "switch", "memory", "playthrough", "mix", "sound" };
 
-    public static bool NeedsWindow(string section) => section is "all" or "frame" or "logic" or "startup" or "switch";
+    public static bool NeedsWindow(string section) => section is "all" or "frame" or "logic" or "startup" or "switch" or "memory";
 
     public static void Run(string section, Report report)
     {
@@ -15,16 +15,19 @@ public static class Sections
             using var rig = WindowRig.Open();
             // The switch comes first so its first change is as cold as a child's first one.
             if (all || section == "switch") SwitchBench.Run(rig, report);
-            double? bareFrame = null;
-            if (all || section == "frame") bareFrame = FrameBench.Run(rig, report).First(r => r.Scene == "lvl1").BareMedianMs;
-            if (all || section == "logic")
-            {
-                bareFrame ??= FrameBench.BareMedianMs(rig, "lvl1");
-                LogicBench.RunLogic(report, bareFrame.Value);
-            }
+            if (all || section == "frame")
+                FrameBench.Run(rig, report, all ? scene => LogicBench.RunWindow(rig, report, scene) : null);
+            else if (section == "logic")
+                foreach (var scene in FrameBench.Scenes(rig))
+                {
+                    rig.BringToMidPlay(scene, settleFrames: 120);
+                    LogicBench.RunWindow(rig, report, scene);
+                }
         }
-        if (all || section == "alloc") LogicBench.RunAlloc(report);
+        if (all || section == "logic") LogicBench.RunHeadless(report);
+        if (all || section == "alloc") AllocBench.Run(report);
         if (all || section == "startup") StartupBench.Run(report);
+        if (all || section == "memory") MemoryBench.Run(report);
         if (all || section == "playthrough") PlaythroughBench.Run(report);
         if (all || section == "mix") MixBench.Run(report);
         if (all || section == "sound") SoundBench.Run(report);

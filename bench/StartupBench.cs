@@ -1,3 +1,4 @@
+using TinyCarers.Engine.Rendering;
 using System.Diagnostics;
 using System.Globalization;
 using TinyCarers.Desktop.Assets;
@@ -31,8 +32,9 @@ public static class StartupBench
         var shaderCache = Scratch.Folder("startup-mesa");
         var kinds = published is null ? new[] { Kind.Bare, Kind.Warm, Kind.Cold } : Enum.GetValues<Kind>();
         var times = kinds.ToDictionary(k => k, _ => new List<double>());
+        var exits = kinds.ToDictionary(k => k, _ => new List<double>());
 
-        double Start(Kind kind)
+        (double Marker, double Exit) Start(Kind kind)
         {
             var cold = kind is Kind.Cold or Kind.PublishedCold;
             var cache = cold ? Scratch.Fresh("startup-cache-cold") : warmCache;
@@ -50,23 +52,28 @@ public static class StartupBench
             for (var i = 0; i < kinds.Length; i++)
             {
                 var kind = kinds[(i + round) % kinds.Length];
-                times[kind].Add(Start(kind));
+                var (marker, exit) = Start(kind);
+                times[kind].Add(marker);
+                exits[kind].Add(exit);
             }
         }
 
         var bare = Stats.Median(times[Kind.Bare]);
+        var bareExit = Stats.Median(exits[Kind.Bare]);
         var raster = RasterMs(bench, shaderCache);
         var coldGoal = ColdGoalBeforeRaster + raster / bare;
-        Report.Note($"startup: bare {bare:0} ms, warm {Stats.Median(times[Kind.Warm]):0} ms, cold {Stats.Median(times[Kind.Cold]):0} ms (medians of {Rounds})");
-        report.Add("startup.cold_ratio", Stats.Median(times[Kind.Cold]) / bare, coldGoal, decimals: 2);
-        report.Add("startup.warm_ratio", Stats.Median(times[Kind.Warm]) / bare, WarmGoal, decimals: 2);
-        if (published is not null)
+        Report.Note($"startup: the first screen's sprites rasterise in {raster:0} ms in a fresh process, so cold may be {ColdGoalBeforeRaster} + {raster:0} / {bare:0} = {coldGoal:0.00}");
+        void Figures(string name, Kind warm, Kind cold)
         {
-            Report.Note($"startup: published warm {Stats.Median(times[Kind.PublishedWarm]):0} ms, cold {Stats.Median(times[Kind.PublishedCold]):0} ms");
-            report.Add("startup.published.cold_ratio", Stats.Median(times[Kind.PublishedCold]) / bare, coldGoal, decimals: 2);
-            report.Add("startup.published.warm_ratio", Stats.Median(times[Kind.PublishedWarm]) / bare, WarmGoal, decimals: 2);
+            Report.Note($"startup{name}: bare {bare:0} ms to the first frame, {bareExit:0} ms to exit; warm {Stats.Median(times[warm]):0} / {Stats.Median(exits[warm]):0} ms; cold {Stats.Median(times[cold]):0} / {Stats.Median(exits[cold]):0} ms (medians of {Rounds})");
+            report.Add($"startup{name}.cold_ratio", Stats.Median(times[cold]) / bare, coldGoal, decimals: 2);
+            report.Add($"startup{name}.warm_ratio", Stats.Median(times[warm]) / bare, WarmGoal, decimals: 2);
+            // The whole process, start to exit after its one frame: a start that leaves slowly is not done.
+            report.Add($"startup{name}.cold_exit_ratio", Stats.Median(exits[cold]) / bareExit, coldGoal, decimals: 2);
+            report.Add($"startup{name}.warm_exit_ratio", Stats.Median(exits[warm]) / bareExit, WarmGoal, decimals: 2);
         }
-        report.Add("startup.raster_ms", raster, decimals: 0);
+        Figures("", Kind.Warm, Kind.Cold);
+        if (published is not null) Figures(".published", Kind.PublishedWarm, Kind.PublishedCold);
     }
 
     /// <summary>
@@ -89,8 +96,8 @@ public static class StartupBench
         return null;
     }
 
-    /// <summary>Wall time from starting a program to reading its --time-to-input marker line.</summary>
-    private static double TimeToMarker(string program, string[] args, string cacheHome, string shaderCache)
+    /// <summary>Wall time from starting a program to reading its --time-to-input marker line, and to its exit.</summary>
+    private static (double Marker, double Exit) TimeToMarker(string program, string[] args, string cacheHome, string shaderCache)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -106,15 +113,16 @@ public static class StartupBench
             if (at is null && line.StartsWith(TimeToInput.Marker, StringComparison.Ordinal)) at = Clock.MsSince(start);
         }
         process.WaitForExit();
-        return at ?? throw new InvalidOperationException($"startup: {Path.GetFileName(program)} ended (code {process.ExitCode}) without its marker line");
+        var exit = Clock.MsSince(start);
+        return (at ?? throw new InvalidOperationException($"startup: {Path.GetFileName(program)} ended (code {process.ExitCode}) without its marker line"), exit);
     }
 
     public const string RasterCommand = "raster-once";
 
     /// <summary>
-    /// What rasterising every sprite at the window's scale costs a cold start: a fresh process (so the
-    /// rasteriser's loading and compiling count, as they do in the game) draws them all in parallel into
-    /// an empty cache, as the game's first load does; the median of three such processes.
+    /// What rasterising costs a cold start before its first frame: a fresh process (so the rasteriser's
+    /// loading and compiling count, as they do in the game) draws the sprites the first screen shows (the
+    /// menu's first frame; the rest come after it) in parallel into an empty cache; median of three.
     /// </summary>
     private static double RasterMs(string bench, string shaderCache)
     {
@@ -133,15 +141,27 @@ public static class StartupBench
         return Stats.Median(times);
     }
 
-    /// <summary>The child's side: rasterise everything once into <paramref name="cacheDir"/> and print the milliseconds.</summary>
+    /// <summary>The child's side: rasterise the first screen's sprites once into <paramref name="cacheDir"/> and print the milliseconds.</summary>
     public static int RasterOnce(string cacheDir)
     {
         var content = TinyCarers.Engine.Content.ContentFolder.Locate();
-        var sources = SpriteSource.Scan(content.Sprites);
+        var shown = FirstScreenSprites();
+        var sources = SpriteSource.Scan(content.Sprites).Where(s => shown.Contains(s.Name)).ToList();
         var loader = new SpriteLoader(new SvgRasterizer(), new RasterCache(cacheDir), _ => { });
         var start = Clock.Now;
         loader.LoadAll(sources, WindowRig.Height / Desktop.Rendering.Letterbox.WorldUnitsTall);
         Console.WriteLine(Clock.MsSince(start).ToString("0.0", CultureInfo.InvariantCulture));
         return 0;
+    }
+
+    /// <summary>The sprites the game's first frame draws: the menu, as it starts.</summary>
+    private static HashSet<string> FirstScreenSprites()
+    {
+        var rig = new HeadlessRig();
+        rig.World.Scenes.LoadNow("menu");
+        rig.Frame();
+        var items = new List<Engine.Rendering.DrawItem>();
+        DrawList.Collect(rig.World, items);
+        return items.Where(i => i.Sprite is not null).Select(i => i.Sprite!.Name).ToHashSet(StringComparer.Ordinal);
     }
 }

@@ -1,32 +1,31 @@
 using System.Numerics;
+using TinyCarers.Game.LevelKit.Solutions;
 
 namespace TinyCarers.Bench;
 
 /// <summary>
-/// Scene changes in the real window as a child makes them: from the level select into level 1 (its
-/// button, then the curtain) and back (the home button, which loads at once, often under a card).
-/// A change is the frame that loads and the new scene's first frames after it (its start steps,
-/// animator bindings, first draws); its figure is the longest of those frames over the median frame of
-/// the whole stretch (the old scene steady, its curtain closing, the change, the new scene opening).
-/// The changes go round several times, the first (cold) one included; the figure is the median round.
-/// Beside it: the engine's own longest step of any round, and the loading frame's draw calls replayed by
-/// the bare loop over the same median (the floor the drawing alone sets).
+/// Scene changes in the real window as a child makes them, for every level: from the level select into
+/// it (its solution's enter moves: a page turn, its button, the curtain) and back (the home button, which
+/// loads at once, often under a card); a level entered only through the one before it (no button of its
+/// own) is reached through that level's win (granted as its last move grants it), and left by its home
+/// button. A change is the frame
+/// that loads and the new scene's first frames after it (start steps, animator bindings, first draws);
+/// its figure is the longest of those over the median frame of the stretch around it (the old scene,
+/// its curtain, the change, the new scene opening). Every change goes round twice, the first time as
+/// cold as a child's first visit; the figure is the worse round. Noted beside it: the engine's longest
+/// step in the change, and the loading frame's draw calls replayed by the bare loop over the same median
+/// (the floor the drawing alone sets).
 /// </summary>
 public static class SwitchBench
 {
     public const double Goal = 2.0;
-    public const int Rounds = 5;
-    private const int FramesBefore = 120;
-    private const int FramesAfter = 120;
+    public const int Rounds = 2;
+    private const string Select = "chooselvl";
+    private const int FramesBefore = 60;
+    private const int FramesAfter = 60;
     private const int ChangeFrames = 5;
 
-    private static readonly (string From, string To, string Button)[] Changes =
-    {
-        ("chooselvl", "lvl1", "part1/button0"),
-        ("lvl1", "chooselvl", "home"),
-    };
-
-    private sealed record Round(double Longest, double Median, double LongestStepMs, double BareLoadFrameMs)
+    private sealed record Change(double Longest, double Median, double LongestStepMs, double BareLoadFrameMs, FrameParts LongestParts)
     {
         public double Ratio => Longest / Median;
         public double BareRatio => BareLoadFrameMs / Median;
@@ -34,67 +33,118 @@ public static class SwitchBench
 
     public static void Run(WindowRig rig, Report report)
     {
-        var rounds = Changes.ToDictionary(c => c, _ => new List<Round>());
-        rig.World.Scenes.LoadNow(Changes[0].From);
+        var solutions = PointerScripts.LevelSolutions(rig.Session.Content);
+        var entered = solutions.Where(s => s.Enter.Count > 0).ToList();
+        var chained = solutions.Where(s => s.Enter.Count == 0).Select(s => s.Level).ToHashSet();
+        // Every button open, so each level's enter moves find theirs.
+        rig.Session.Store.SetInt(Game.Shell.SavedProgress.LevelKey, Game.Shell.managerchoose.ButtonCount);
+        var changes = new Dictionary<(string From, string To), List<Change>>();
+        void Add(string from, string to, Change c, int round)
+        {
+            if (!changes.TryGetValue((from, to), out var list)) changes[(from, to)] = list = new List<Change>();
+            list.Add(c);
+            Report.Note($"switch {from} -> {to}, round {round + 1}: longest {c.Longest:0.00} ms ({c.LongestParts}) over median {c.Median:0.000} ms = {c.Ratio:0.00}; longest step {c.LongestStepMs:0.00} ms; the loading frame drawn bare {c.BareLoadFrameMs:0.00} ms");
+        }
+
+        rig.World.Scenes.LoadNow(Select);
         for (var round = 0; round < Rounds; round++)
         {
-            foreach (var change in Changes)
+            foreach (var level in entered)
             {
-                var r = Measure(rig, change.From, change.To, change.Button);
-                rounds[change].Add(r);
-                Report.Note($"switch {change.From} -> {change.To}, round {round + 1}: longest {r.Longest:0.00} ms over median {r.Median:0.000} ms = {r.Ratio:0.00}; longest step {r.LongestStepMs:0.00} ms; the loading frame drawn bare {r.BareLoadFrameMs:0.00} ms");
+                Enter(rig, level, round, Add);
+                // A level whose win leads into one with no button of its own: enter again and win into it.
+                var next = NextScene(rig);
+                Home(rig, level.Level, round, Add);
+                if (next is null || !chained.Contains(next)) continue;
+                Enter(rig, level, round, Add);
+                // Its win as its last move grants it (the manager's flag), without the whole play before it.
+                Settle(rig);
+                rig.World.FindLive<Game.LevelKit.LevelManager>()!.iswin = true;
+                Add(level.Level, next, Measure(rig, next), round);
+                Home(rig, next, round, Add);
             }
         }
-        foreach (var change in Changes)
+
+        foreach (var ((from, to), list) in changes)
         {
-            var name = $"switch.{change.From}.{change.To}";
-            report.Add($"{name}.ratio", Stats.Median(rounds[change].Select(r => r.Ratio).ToList()), Goal, decimals: 2);
-            report.Add($"{name}.step_ms", rounds[change].Max(r => r.LongestStepMs), decimals: 2);
-            report.Add($"{name}.bare_ratio", Stats.Median(rounds[change].Select(r => r.BareRatio).ToList()), decimals: 2);
+            var worst = list.MaxBy(c => c.Ratio)!;
+            report.Add($"switch.{from}.{to}.ratio", worst.Ratio, Goal, decimals: 2);
+            if (worst.Ratio > Goal)
+                Report.Note($"switch {from} -> {to}: worst round's engine step {worst.LongestStepMs:0.00} ms, its loading frame drawn bare is {worst.BareRatio:0.00} of the median");
         }
+        var all = changes.SelectMany(kv => kv.Value.Select(c => (kv.Key, c))).MaxBy(x => x.c.Ratio);
+        Report.Note($"switch: worst change {all.Key.From} -> {all.Key.To} at {all.c.Ratio:0.00}");
     }
 
-    private static Round Measure(WindowRig rig, string from, string to, string button)
+    private static void Enter(WindowRig rig, Solution level, int round, Action<string, string, Change, int> add)
     {
-        if (rig.World.Scenes.Current != from) throw new InvalidOperationException($"switch: in '{rig.World.Scenes.Current}', not '{from}'");
-        // Let the scene open its curtain and close any card that came up, then hover while measuring.
+        Settle(rig);
+        rig.Pointer.Follow(new SolutionRunner(level, rig.Pointer).Frames());
+        add(Select, level.Level, Measure(rig, level.Level), round);
+    }
+
+    private static void Home(WindowRig rig, string from, int round, Action<string, string, Change, int> add)
+    {
+        Settle(rig);
+        var home = rig.World.FindPath("home") ?? throw new InvalidOperationException($"switch: no home button in '{from}'");
+        rig.Pointer.Follow(PointerScripts.Tap(rig.Pointer, Flat(home.Transform.Position)));
+        add(from, Select, Measure(rig, Select), round);
+    }
+
+    /// <summary>The scene the level's own curtain closes on, as its scene file sets it.</summary>
+    private static string? NextScene(WindowRig rig) =>
+        rig.World.FindLive<Game.Shell.transscript>()?.namescene is { Length: > 0 } name ? name : null;
+
+    /// <summary>Lets the scene open its curtain and closes any card that came up, with the finger hovering.</summary>
+    private static void Settle(WindowRig rig)
+    {
         Hover(rig);
-        Frames(rig, 150, null, null);
-        if (rig.World.FindPath("interstitial/card/close") is { } close)
+        Frames(rig, 90, null, null);
+        if (rig.World.FindPath("interstitial/card/close") is { } close && close.ActiveInHierarchy)
         {
             rig.Pointer.Follow(PointerScripts.Tap(rig.Pointer, Flat(close.Transform.Position)));
             Frames(rig, 30, null, null);
             Hover(rig);
         }
-        var stretch = new List<double>();
-        Frames(rig, FramesBefore, stretch, null);
+    }
 
-        var target = rig.World.FindPath(button) ?? throw new InvalidOperationException($"switch: no '{button}' in '{from}'");
-        rig.Pointer.Follow(PointerScripts.Tap(rig.Pointer, Flat(target.Transform.Position)));
+    /// <summary>Runs the pointer's script until a scene loads, then the change and the frames after it.</summary>
+    private static Change Measure(WindowRig rig, string to)
+    {
+        var before = new Queue<double>(FramesBefore + 1);
         var loads = rig.World.Scenes.LoadCount;
-        for (var i = 0; i < 1200 && rig.World.Scenes.LoadCount == loads; i++) Frames(rig, 1, stretch, null);
-        if (rig.World.Scenes.Current != to) throw new InvalidOperationException($"switch: '{button}' led to '{rig.World.Scenes.Current}', not '{to}'");
+        for (var i = 0; i < 20_000 && rig.World.Scenes.LoadCount == loads; i++)
+        {
+            var start = Clock.Now;
+            rig.GameFrame();
+            before.Enqueue(Clock.MsSince(start));
+            if (before.Count > FramesBefore + 1) before.Dequeue();
+        }
+        if (rig.World.Scenes.Current != to) throw new InvalidOperationException($"switch: went to '{rig.World.Scenes.Current}', not '{to}'");
 
         // The frame that loaded is the last one run; what it drew is kept to be drawn bare afterwards.
+        var stretch = before.ToList();
         var change = new List<double> { stretch[^1] };
         var steps = new List<double> { rig.LastFrame.StepMs };
+        var parts = new List<FrameParts> { rig.LastFrame };
         var loadingFrame = BareLoop.Record(rig.Renderer, rig.Textures, rig.Window.Frame);
-        Frames(rig, ChangeFrames, change, steps);
+        Frames(rig, ChangeFrames, change, steps, parts);
         stretch.AddRange(change.Skip(1));
         Frames(rig, FramesAfter, stretch, null);
         var bare = new List<double>();
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 20; i++)
         {
             var start = Clock.Now;
             loadingFrame.Frame();
-            if (i >= 10) bare.Add(Clock.MsSince(start));
+            if (i >= 5) bare.Add(Clock.MsSince(start));
         }
-        return new Round(Stats.Max(change), Stats.Median(stretch), Stats.Max(steps), Stats.Median(bare));
+        var longest = change.IndexOf(Stats.Max(change));
+        return new Change(change[longest], Stats.Median(stretch), Stats.Max(steps), Stats.Median(bare), parts[longest]);
     }
 
     private static void Hover(WindowRig rig) => rig.Pointer.Follow(PointerScripts.Hover(rig.Pointer, new Vector2(0, -1), 1f));
 
-    private static void Frames(WindowRig rig, int count, List<double>? times, List<double>? steps)
+    private static void Frames(WindowRig rig, int count, List<double>? times, List<double>? steps, List<FrameParts>? parts = null)
     {
         for (var i = 0; i < count; i++)
         {
@@ -102,6 +152,7 @@ public static class SwitchBench
             rig.GameFrame();
             times?.Add(Clock.MsSince(start));
             steps?.Add(rig.LastFrame.StepMs);
+            parts?.Add(rig.LastFrame);
         }
     }
 

@@ -73,8 +73,10 @@ public sealed class WindowRig : IDisposable
         Textures.UploadPending(WindowLoop.SpriteUploadBudget);
         World.MainCamera.SetScreenSize(Window.Frame.FramebufferWidth, Window.Frame.FramebufferHeight);
         var step = Clock.Now;
+        var stepCpu = ThreadCpu.Seconds();
         Pointer.Drive();
         World.Step(HeadlessHost.FrameTime);
+        LastStepCpuSeconds = ThreadCpu.Seconds() - stepCpu;
         Window.SyncCursor(World.Cursor);
         var draw = Clock.Now;
         Renderer.Draw(World, Window.Frame);
@@ -82,6 +84,9 @@ public sealed class WindowRig : IDisposable
         Window.EndFrame();
         LastFrame = new FrameParts(Clock.Ms(begin, step), Clock.Ms(step, draw), Clock.Ms(draw, present), Clock.MsSince(present));
     }
+
+    /// <summary>Thread CPU time of the last frame's pointer sample and world step.</summary>
+    public double LastStepCpuSeconds { get; private set; }
 
     /// <summary>Where the last game frame's time went: window and textures, step, draw calls, present.</summary>
     public FrameParts LastFrame { get; private set; }

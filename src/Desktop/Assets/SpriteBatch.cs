@@ -59,8 +59,17 @@ public sealed class SpriteBatch
         }
     }
 
+    /// <summary>
+    /// Reads no sprite that has not begun yet; the ones being read finish (and reach the raster cache).
+    /// For a game that is ending: the rest are read on a later start.
+    /// </summary>
+    public void Stop() => Volatile.Write(ref stopped, true);
+
+    private bool stopped;
+
     private void Fill(int index)
     {
+        if (Volatile.Read(ref stopped)) return;
         lock (gates[index])
         {
             if (!taken[index] && ready[index] is null) Volatile.Write(ref ready[index], LoadAt(index));

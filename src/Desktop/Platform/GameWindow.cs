@@ -21,7 +21,11 @@ public sealed class GameWindow : IDisposable
     public const int MaxOpenSide = 8192;
 
     private readonly string? placementDir;
+    /// <summary>Frames between two looks at where the window is (see <see cref="RememberWindowedNowAndThen"/>).</summary>
+    private const int PlacementEveryFrames = 30;
+
     private WindowPlacement windowed;
+    private int framesSincePlacement;
     private bool cursorShown = true;
     private bool quitAsked;
     private readonly List<KeyboardKey> pressedKeys = new();
@@ -91,7 +95,7 @@ public sealed class GameWindow : IDisposable
     public void BeginFrame()
     {
         HandleFullscreenKeys();
-        RememberWindowed();
+        RememberWindowedNowAndThen();
 
         Frame = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         BarsFilled = false;
@@ -228,6 +232,19 @@ public sealed class GameWindow : IDisposable
         var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetWindowIcon(image);
         Raylib.MemFree(pixels);
+    }
+
+    /// <summary>
+    /// Asking where the window is is a round trip to the X server (about 12 µs), and raylib says nothing
+    /// when a window is moved: so it is asked twice a second and on a resize, besides just before the
+    /// window goes fullscreen and at exit; and never for a window that remembers nothing.
+    /// </summary>
+    private void RememberWindowedNowAndThen()
+    {
+        if (placementDir is null) return;
+        if (++framesSincePlacement < PlacementEveryFrames && !Raylib.IsWindowResized()) return;
+        framesSincePlacement = 0;
+        RememberWindowed();
     }
 
     private void RememberWindowed()

@@ -194,7 +194,7 @@ public sealed class TextureStore : IDisposable
         return new SpriteTexture(texture, sprite.Meta);
     }
 
-    /// <summary>Also lets the sprites still being read finish, so the raster cache is whole for the next start.</summary>
+    /// <summary>Lets the sprites being read finish, so no raster cache entry is cut off, and starts no more.</summary>
     public void Dispose()
     {
         foreach (var sprite in textures.Values) Raylib.UnloadTexture(sprite.Texture);
@@ -203,6 +203,8 @@ public sealed class TextureStore : IDisposable
         pendingOrder.Clear();
         if (placeholder is { } p) Raylib.UnloadTexture(p.Texture);
         placeholder = null;
+        // Sprites not begun are left for the next start; those being read finish, so no cache entry is cut off.
+        latest?.Stop();
         latest?.Done.Wait(TimeSpan.FromSeconds(10));
         latest = null;
     }

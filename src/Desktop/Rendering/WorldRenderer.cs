@@ -14,6 +14,7 @@ namespace TinyCarers.Desktop.Rendering;
 public sealed class WorldRenderer
 {
     private readonly List<DrawItem> items = new(512);
+    private readonly DrawSorter sorter = new();
     private readonly List<string> firstDrawn = new();
     private readonly List<(Texture2D, Raylib_cs.Color)> backgrounds = new();
     private readonly TextureStore textures;
@@ -27,7 +28,7 @@ public sealed class WorldRenderer
     /// <summary>Draws the frame; true when it also filled the letterbox bars with the scene's background.</summary>
     public bool Draw(World world, in Letterbox frame)
     {
-        DrawList.Collect(world, items);
+        DrawList.Collect(world, items, sorter);
         backgrounds.Clear();
         if (textureGeneration != textures.Generation)
         {

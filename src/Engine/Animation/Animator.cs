@@ -51,6 +51,9 @@ public sealed class Animator : Component
     /// <summary>Seconds into the current state's clip.</summary>
     public float StateTime => time;
 
+    /// <summary>Events this animator has fired, for tools that tell eventful frames apart.</summary>
+    public long EventsFired { get; private set; }
+
     public void SetBool(string name, bool value)
     {
         if (!Check(name, ParameterType.Bool)) return;
@@ -190,6 +193,7 @@ public sealed class Animator : Component
         {
             var crossed = startInclusive ? e.Time >= prev && e.Time <= now : e.Time > prev && e.Time <= now;
             if (!crossed) continue;
+            EventsFired++;
             World.Invoker.DispatchEvent(this, e);
             if (!IsActiveAndEnabled || GameObject.IsDestroyPending || IsRemoved || current != entered || needsRestart) return false;
         }

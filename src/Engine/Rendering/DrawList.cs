@@ -11,7 +11,13 @@ namespace TinyCarers.Engine.Rendering;
 public static class DrawList
 {
     /// <summary>Fills the list with this frame's draw items in drawing order. Allocates nothing once warm.</summary>
-    public static void Collect(World world, List<DrawItem> items)
+    public static void Collect(World world, List<DrawItem> items) => Collect(world, items, null);
+
+    /// <summary>
+    /// As above, with the order kept from the sorter's last frame where nothing moved in it: what a renderer,
+    /// drawing frame after frame, uses.
+    /// </summary>
+    public static void Collect(World world, List<DrawItem> items, DrawSorter? sorter)
     {
         items.Clear();
         var objects = world.Objects;
@@ -43,7 +49,8 @@ public static class DrawList
                 }
             }
         }
-        items.Sort(DrawOrder.Comparison);
+        if (sorter is not null) sorter.Sort(items);
+        else items.Sort(DrawOrder.Comparison);
     }
 
     private static DrawItem ItemFor(GameObject o, Sprite? sprite, Color color, int order, DrawLayer layer, int index, Vector2 size)

@@ -13,6 +13,9 @@ public sealed class DelayedCalls
 
     internal DelayedCalls(World world) => this.world = world;
 
+    /// <summary>Calls run so far, for tools that tell eventful frames apart.</summary>
+    public long Ran { get; private set; }
+
     internal void Add(Component target, string operation, float delay) =>
         pending.Add((target, operation, world.Time.GameTime + delay));
 
@@ -31,6 +34,7 @@ public sealed class DelayedCalls
         foreach (var (target, op, _) in due)
         {
             if (target.GameObject.IsDestroyed || target.GameObject.IsDestroyPending) continue;
+            Ran++;
             world.Invoker.Call(target, op, OperationArgument.None, "delayed call");
         }
     }

@@ -23,6 +23,7 @@ public sealed class Routine
     internal Component Owner { get; }
     internal IEnumerator Body { get; }
     internal double ResumeAt { get; set; }
+    internal bool WaitsSeconds { get; set; }
     public bool IsFinished { get; internal set; }
 }
 
@@ -33,13 +34,17 @@ public sealed class Routine
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private readonly List<Routine> routines = new();
-    private readonly List<Routine> due = new();
+    // Room ahead, so the first routines of a world do not grow the lists in the middle of play.
+    private readonly List<Routine> routines = new(32);
+    private readonly List<Routine> due = new(32);
     private readonly World world;
 
     internal RoutineScheduler(World world) => this.world = world;
 
     public int Count => routines.Count;
+
+    /// <summary>Routines resumed so far after a wait of seconds (not a plain frame), for tools that tell eventful frames apart.</summary>
+    public long TimedResumes { get; private set; }
 
     internal Routine Start(Component owner, IEnumerator body)
     {
@@ -58,6 +63,7 @@ public sealed class RoutineScheduler
         foreach (var r in due)
         {
             if (r.Owner.GameObject.IsDestroyed) { r.IsFinished = true; continue; }
+            if (r.WaitsSeconds) TimedResumes++;
             if (!Advance(r)) r.IsFinished = true;
         }
         routines.RemoveAll(static r => r.IsFinished);
@@ -86,6 +92,7 @@ public sealed class RoutineScheduler
         var wait = r.Body.Current is WaitSeconds w ? w.Seconds : 0f;
         // A plain yield waits for the next frame.
         r.ResumeAt = world.Time.RealTime + (wait > 0 ? wait : 1e-6);
+        r.WaitsSeconds = wait > 0;
         return true;
     }
 }

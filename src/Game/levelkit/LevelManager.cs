@@ -233,8 +233,11 @@ public abstract class LevelManager : Component
     private static bool DisarmTool(GameObject tool)
     {
         var armed = false;
-        foreach (var c in tool.Components)
+        // Indexed: it runs every frame once arming is over, and a foreach over the read-only list boxes.
+        var components = tool.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is TapTool { cando: true } tap)
             {
                 tap.cando = false;

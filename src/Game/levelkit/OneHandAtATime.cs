@@ -31,8 +31,10 @@ public sealed class OneHandAtATime : Component
 
     private static void Draw(Transform part, bool draw)
     {
-        foreach (var c in part.GameObject.Components)
-            if (c is SpriteRenderer sprite) sprite.Enabled = draw;
+        // Indexed: this runs every frame, and a foreach over the read-only list boxes its enumerator.
+        var components = part.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is SpriteRenderer sprite) sprite.Enabled = draw;
         for (var i = 0; i < part.ChildCount; i++) Draw(part.GetChild(i), draw);
     }
 }

@@ -62,6 +62,25 @@ public class Level22FlowTests
         Assert.Equal(0, calledOff.Store.GetInt("lvl", 0));
     }
 
+    [Fact]
+    public void A_wait_called_off_and_asked_for_again_is_won_by_the_first_run_still_waiting()
+    {
+        // Every frame of the request started a run of its own; the first run, from before the pause,
+        // still resumes 1.5 s after it began and finds the request standing again.
+        var host = Lvl22Reading.AtLevel();
+        var manager = host.Manager22();
+        manager.iswinwait = true;
+        host.Wait(0.5f);
+        manager.iswinwait = false;
+        host.Wait(0.2f);
+        manager.iswinwait = true;
+        host.Wait(managerlvl22.WinDelay - 0.7f - 0.1f);
+        Assert.True(manager.iswinwait);
+        Assert.True(host.StepUntil(() => !manager.iswinwait, 12));
+        Assert.True(host.StepUntil(() => !manager.Enabled, 2));
+        Assert.Equal(2, host.Store.GetInt("lvl", 0));
+    }
+
     // the value passed to the relay or the scissors' event; which group (if any) starts falling
     [Theory]
     [InlineData(0, 0)]

@@ -13,8 +13,10 @@ public static class Armed
     public static bool Now(GameObject o)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyPending) return false;
-        foreach (var c in o.Components)
-            if (c is ITouchable { TakesTouchNow: true }) return true;
+        // Indexed: hands ask this every frame, and a foreach over the read-only list boxes its enumerator.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ITouchable { TakesTouchNow: true }) return true;
         return false;
     }
 

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using TinyCarers.Engine.Rendering;
+
+namespace TinyCarers.Bench;
+
+/// <summary>
+/// Peak memory (the kernel's high-water mark of resident memory) of the game as players run it, on the
+/// main menu and on the heaviest level (the one whose first screen shows the most texture bytes), against
+/// the bare raylib program holding the same window for as long. Goal: at most 1.5 times the bare
+/// window's peak plus the textures on screen. Noted beside: the bytes every texture and every decoded
+/// sound would take, which are what a game that keeps everything holds.
+/// </summary>
+public static class MemoryBench
+{
+    public const double BareFactor = 1.5;
+    public const int HoldFrames = 240;
+    public const int Rounds = 2;
+    private const float PixelsPerUnit = WindowRig.Height / 10f;
+
+    public static void Run(Report report)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "tiny-carers");
+        var bench = Path.Combine(AppContext.BaseDirectory, "bench");
+        var rig = new HeadlessRig();
+        var levels = PointerScripts.LevelSolutions(rig.Session.Content).Select(s => s.Level).ToList();
+        var onScreen = levels.Append("menu").ToDictionary(s => s, s => OnScreenBytes(rig, s));
+        var heaviest = levels.MaxBy(l => onScreen[l])!;
+        var allTextures = rig.Session.Sprites.All.Where(s => !s.IsMissing).Sum(Bytes);
+        var sounds = new Engine.Audio.Mixing.RecipeSounds(rig.Session.Content.Sounds);
+        var soundBytes = sounds.Names.Sum(n => (long)(sounds.Get(n)?.Samples.Length ?? 0) * sizeof(short));
+        Report.Note($"memory: textures on screen {Mb(onScreen["menu"]):0.0} MB on the menu, {Mb(onScreen[heaviest]):0.0} MB on {heaviest} (the heaviest); every texture {Mb(allTextures):0.0} MB; every sound decoded {Mb(soundBytes):0.0} MB");
+
+        var cache = Scratch.Folder("memory-cache");
+        var runs = new Dictionary<string, List<double>> { ["bare"] = new(), ["menu"] = new(), [heaviest] = new() };
+        for (var round = 0; round < Rounds; round++)
+        {
+            runs["bare"].Add(PeakMb(bench, new[] { BareWindow.Command, HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache));
+            foreach (var scene in new[] { "menu", heaviest })
+                runs[scene].Add(PeakMb(game, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", scene, "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache));
+        }
+        var bare = Stats.Median(runs["bare"]);
+        foreach (var scene in new[] { "menu", heaviest })
+        {
+            var goal = BareFactor * bare + Mb(onScreen[scene]);
+            Report.Note($"memory {scene}: peak {Stats.Median(runs[scene]):0} MB against the bare window's {bare:0} MB; may be {BareFactor} x {bare:0} + {Mb(onScreen[scene]):0.0}");
+            report.Add($"memory.{scene}.peak_mb", Stats.Median(runs[scene]), goal, decimals: 0);
+        }
+    }
+
+    /// <summary>Texture bytes the scene's first second of frames draws, as rasterised for the bench's window.</summary>
+    private static long OnScreenBytes(HeadlessRig rig, string scene)
+    {
+        rig.World.Scenes.LoadNow(scene);
+        var items = new List<DrawItem>();
+        var shown = new HashSet<Sprite>();
+        for (var i = 0; i < 60; i++)
+        {
+            rig.Frame();
+            DrawList.Collect(rig.World, items);
+            foreach (var item in items)
+                if (item.Sprite is { IsMissing: false } s) shown.Add(s);
+        }
+        return shown.Sum(Bytes);
+    }
+
+    private static long Bytes(Sprite s) => (long)MathF.Ceiling(s.Width * PixelsPerUnit) * (long)MathF.Ceiling(s.Height * PixelsPerUnit) * 4;
+
+    private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
+
+    /// <summary>Runs a program to its end and returns its peak resident memory in MiB, read from /proc as it runs.</summary>
+    private static double PeakMb(string program, string[] args, string cacheHome)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["XDG_CACHE_HOME"] = cacheHome;
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"memory: cannot start {program}");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        long peakKb = 0;
+        var status = $"/proc/{process.Id}/status";
+        while (!process.HasExited)
+        {
+            try
+            {
+                foreach (var line in File.ReadLines(status))
+                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                        peakKb = Math.Max(peakKb, long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture));
+            }
+            catch (IOException) { }
+            Thread.Sleep(10);
+        }
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"memory: {Path.GetFileName(program)} ended with code {process.ExitCode}");
+        return peakKb / 1024.0;
+    }
+}
