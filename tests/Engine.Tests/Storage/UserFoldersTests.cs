@@ -32,4 +32,37 @@ public sealed class UserFoldersTests
 
         Assert.Equal(expected, actual);
     }
+
+    public static TheoryData<UserFolders.Desktop, string, string> NativeCases => new()
+    {
+        // desktop, folder, where the game's files go (APPDATA set, LOCALAPPDATA not: its usual place under the profile)
+        { UserFolders.Desktop.Windows, "data", Path.Combine("/roaming", "Tiny Carers") },
+        { UserFolders.Desktop.Windows, "config", Path.Combine("/roaming", "Tiny Carers") },
+        { UserFolders.Desktop.Windows, "cache", Path.Combine("/profile/kid", "AppData", "Local", "Tiny Carers", "cache") },
+        { UserFolders.Desktop.MacOS, "data", Path.Combine("/Users/kid", "Library", "Application Support", "Tiny Carers") },
+        { UserFolders.Desktop.MacOS, "config", Path.Combine("/Users/kid", "Library", "Application Support", "Tiny Carers") },
+        { UserFolders.Desktop.MacOS, "cache", Path.Combine("/Users/kid", "Library", "Caches", "Tiny Carers") },
+    };
+
+    [Theory]
+    [MemberData(nameof(NativeCases))]
+    public void Windows_and_macOS_keep_the_files_where_their_desktops_do(UserFolders.Desktop desktop, string folder, string expected)
+    {
+        string? Environment(string name) => name switch
+        {
+            "HOME" => "/Users/kid",
+            "USERPROFILE" => "/profile/kid",
+            "APPDATA" => "/roaming",
+            _ => null,
+        };
+
+        var actual = folder switch
+        {
+            "data" => UserFolders.Data(Environment, desktop),
+            "cache" => UserFolders.Cache(Environment, desktop),
+            _ => UserFolders.Config(Environment, desktop),
+        };
+
+        Assert.Equal(expected, actual);
+    }
 }
