@@ -47,31 +47,37 @@ public sealed class managerparent : Component
 
     protected override void OnUpdate() => ShowPlayed();
 
+    /// <summary>Each kind of control answers with a sound of its own, so a grown-up hears which one took the touch.</summary>
+    [Engine.Content.SoundName] public string pagesound = "buton";
+    [Engine.Content.SoundName] public string limitsound = "timer";
+    [Engine.Content.SoundName] public string confirmsound = "tit";
+    [Engine.Content.SoundName] public string cancelsound = "button";
+
     public void showpage(int page)
     {
         if (page < 0 || page >= pages.Count) return;
-        SoundCalls.Play(this, "button");
+        SoundCalls.Play(this, pagesound);
         Show(page);
     }
 
     public void chooselimit(int index)
     {
         if (index < 0 || index >= DailyPlayTime.Choices.Count || PlayTime is not { } playTime) return;
-        SoundCalls.Play(this, "button");
+        SoundCalls.Play(this, limitsound);
         playTime.LimitMinutes = DailyPlayTime.Choices[index];
         ShowLimit();
     }
 
     public void confirmreset()
     {
-        SoundCalls.Play(this, "button");
+        SoundCalls.Play(this, confirmsound);
         SavedProgress.Reset(Store);
         Transitions.CloseTo(this, "chooselvl");
     }
 
     public void cancelreset()
     {
-        SoundCalls.Play(this, "button");
+        SoundCalls.Play(this, cancelsound);
         confirm?.SetActive(false);
     }
 

@@ -107,7 +107,7 @@ public class ResetProgressTests
     }
 
     [Fact]
-    public void The_pages_and_the_limit_answer_each_touch_with_a_click_and_a_mark()
+    public void The_pages_and_the_limit_answer_each_touch_with_their_own_sound_and_a_mark()
     {
         var store = new MemorySettingsStore();
         var host = GameHosts.Shipped(store);
@@ -116,19 +116,21 @@ public class ResetProgressTests
         host.World.Services.Set(new ParentCornerFacts("/home/parent/.local/share/tiny-carers", false, "1.2.3"));
         host.LoadScene("settings");
         host.Step();
-        var clicks = host.AudioDevice!.CountStarted("button");
+        var clicks = host.AudioDevice!.CountStarted("buton");
 
         foreach (var (tab, page) in new[] { ("playtab", "playpage"), ("storedtab", "storedpage"), ("soundtab", "soundpage") })
         {
             host.Tap("tabs/" + tab);
             Assert.True(host.Object(page).ActiveSelf, page);
             Assert.True(host.Object($"tabs/{tab}/mark").ActiveSelf, tab);
-            Assert.Equal(++clicks, host.AudioDevice.CountStarted("button"));
+            Assert.Equal(++clicks, host.AudioDevice.CountStarted("buton"));
         }
 
         host.Tap("tabs/playtab");
+        var ticks = host.AudioDevice.CountStarted("timer");
         host.Tap("playpage/limit1");
         Assert.Equal(10, playTime.LimitMinutes);
+        Assert.Equal(ticks + 1, host.AudioDevice.CountStarted("timer"));   // each kind of control has its own sound
         Assert.True(host.Object("playpage/limit1/mark").ActiveSelf);
         Assert.False(host.Object("playpage/limit0/mark").ActiveSelf);
         host.Step();
