@@ -38,7 +38,7 @@ public static class RecordingCheck
         report.Add("recording.gaps", offsets.Count == 0 ? double.NaN : gaps.Count, 0, decimals: 0);
 
         var moments = events.Where(e => e.Kind is "stop" or "mute" or "unmute").ToList();
-        var ratios = moments.Select(e => (e, Ratio: StepRatio(recorded, e.Sample + OffsetAt(offsets, e.Sample), Rate), Mixed: StepRatio(mix, e.Sample, Rate))).ToList();
+        var ratios = moments.Select(e => (e, Ratio: ClickMeasure.StepRatio(recorded, e.Sample + OffsetAt(offsets, e.Sample), Rate), Mixed: ClickMeasure.StepRatio(mix, e.Sample, Rate))).ToList();
         foreach (var (e, ratio, mixed) in ratios.Where(r => r.Ratio >= ClickRatio))
             Report.Note($"recording: {e.Kind} {e.Clip} at {e.Sample / (double)Rate:0.00} s: {ratio:0.0}x in the recording, {mixed:0.0}x in the mix");
         Report.Note($"recording: {moments.Count} stops, mutes and unmutes; worst in the mix {ratios.Select(r => r.Mixed).DefaultIfEmpty(double.NaN).Max():0.0}x");
@@ -77,7 +77,7 @@ public static class RecordingCheck
         long current = -1;
         for (long at = 0; at + Window < mix.Length; at += Rate)
         {
-            if (MixSignals.Rms(mix.AsSpan((int)at, Window)) < 0.003) continue;   // silence lines up with anything
+            if (ClickMeasure.Rms(mix.AsSpan((int)at, Window)) < 0.003) continue;   // silence lines up with anything
             // Still in line: no break. (A tune repeats its beat, so a fresh search could land a beat away.)
             if (current >= 0 && Matches(mix, recorded, at, current, Window)) continue;
             // The first time over the whole lead-in (the recorder starts before the game and stops after it:
@@ -144,7 +144,7 @@ public static class RecordingCheck
                 var start = i - run;
                 // Recording to mix: less the offset in force there (found from a first guess with the first offset).
                 var inMix = start - OffsetAt(offsets, start - OffsetAt(offsets, 0));
-                if (inMix >= 0 && inMix + run <= mix.Length && MixSignals.Rms(mix.AsSpan((int)inMix, run)) > 1e-3) gaps.Add((inMix, run));
+                if (inMix >= 0 && inMix + run <= mix.Length && ClickMeasure.Rms(mix.AsSpan((int)inMix, run)) > 1e-3) gaps.Add((inMix, run));
             }
             run = 0;
         }
@@ -178,33 +178,4 @@ public static class RecordingCheck
     }
 
     private static bool IsMusic(string name) => name.Length == 6 && name.StartsWith("theme", StringComparison.Ordinal) && name[5] is >= '1' and <= '9';
-
-    /// <summary>The largest step in the 30 ms after <paramref name="at"/> in times the typical step around it (the offline mix tests' measure).</summary>
-    public static double StepRatio(float[] mix, long at, int rate)
-    {
-        int tenth = rate / 10, after = rate * 3 / 100;
-        var typical = Math.Max(Math.Max(StepRms(mix, at - tenth, at), StepRms(mix, at, at + after)), StepRms(mix, at + after, at + after + tenth));
-        double largest = 0;
-        for (var i = Math.Max(1, at); i < Math.Min(mix.Length, at + after); i++)
-            largest = Math.Max(largest, Math.Abs(mix[i] - mix[i - 1]));
-        return largest < 1e-3 ? 0 : largest / Math.Max(typical, 1e-4);
-    }
-
-    private static double StepRms(float[] mix, long from, long to)
-    {
-        long start = Math.Max(1, from), end = Math.Min(mix.Length, to);
-        double sum = 0;
-        for (var i = start; i < end; i++) sum += (mix[i] - mix[i - 1]) * (mix[i] - mix[i - 1]);
-        return Math.Sqrt(sum / Math.Max(1, end - start));
-    }
-
-    private static class MixSignals
-    {
-        public static double Rms(ReadOnlySpan<float> samples)
-        {
-            double sum = 0;
-            foreach (var s in samples) sum += s * s;
-            return Math.Sqrt(sum / Math.Max(1, samples.Length));
-        }
-    }
 }

@@ -11,7 +11,7 @@ public static class DesktopEntryQuoting
     public static string Shell(string value) => "'" + value.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
 
     /// <summary>
-    /// One argument of an Exec key, as the desktop entry specification reads it: double-quoted when
+    /// One argument of an Exec key, as desktop entries are read: double-quoted when
     /// it holds a reserved character (with ", `, $ and \ escaped inside), then the string-value
     /// escape for backslashes, and % doubled so it is no field code.
     /// </summary>

@@ -64,7 +64,7 @@ public class OfflineMixTests
         var moments = played.Events.Where(e => e.Kind is "stop" or "mute" or "unmute").ToList();
         Assert.NotEmpty(moments);
         var clicks = moments
-            .Select(e => (e, Ratio: Steps.Ratio(played.Mix, e.Sample, Rate)))
+            .Select(e => (e, Ratio: ClickMeasure.StepRatio(played.Mix, e.Sample, Rate)))
             // A few times at most; a cut is ten to fifty. Noise (running water) alone reaches about five.
             .Where(m => m.Ratio >= 6)
             .Select(m => $"{m.e.Kind} {m.e.Clip} at {m.e.Sample / (double)Rate:0.00} s: {m.Ratio:0.0}x");
@@ -102,25 +102,6 @@ public class OfflineMixTests
     /// <summary>Measurements of a mix.</summary>
     private static class Steps
     {
-        /// <summary>The largest step in the 30 ms after a moment, in times the typical step around it (see the engine's mixer tests).</summary>
-        public static double Ratio(float[] mix, long at, int rate)
-        {
-            int tenth = rate / 10, after = rate * 3 / 100;
-            // Over the moment itself too: a sound started there (a restart) brings its own onset.
-            double typical = Math.Max(Math.Max(StepRms(mix, at - tenth, at), StepRms(mix, at, at + after)), StepRms(mix, at + after, at + after + tenth));
-            double largest = 0;
-            for (long i = Math.Max(1, at); i < Math.Min(mix.Length, at + after); i++)
-                largest = Math.Max(largest, Math.Abs(mix[i] - mix[i - 1]));
-            return largest < 1e-3 ? 0 : largest / Math.Max(typical, 1e-4);
-        }
-
-        private static double StepRms(float[] mix, long from, long to)
-        {
-            long start = Math.Max(1, from), end = Math.Min(mix.Length, to);
-            double sum = 0;
-            for (long i = start; i < end; i++) sum += (mix[i] - mix[i - 1]) * (mix[i] - mix[i - 1]);
-            return Math.Sqrt(sum / Math.Max(1, end - start));
-        }
 
         /// <summary>Short-term loudness (400 ms windows) every 100 ms.</summary>
         public static List<double> ShortTerm(float[] mix, int rate)
