@@ -9,6 +9,10 @@ namespace TinyCarers.Desktop.Audio;
 /// frame after they are, with whatever volume, pitch and mute it was given meanwhile; stopped before
 /// then, it never starts. So the first frame does not wait for the menu music, which starts a moment
 /// later instead.
+///
+/// Only the music that is heard is held: at the end of every frame a tune no voice plays any more (its
+/// stop's fade over) is let go, unless it is the one said to be <see cref="Near"/>. A scene that keeps
+/// the tune playing keeps it; a tune played again after it went is rendered again.
 /// </summary>
 public sealed class EngineAudioDevice : IAudioDevice
 {
@@ -19,6 +23,9 @@ public sealed class EngineAudioDevice : IAudioDevice
     private readonly Func<string, Task<RenderedClip?>> synthesise;
     private readonly HashSet<string> unavailable = new(StringComparer.Ordinal);
     private readonly List<WaitingVoice> waiting = new();
+    /// <summary>Renders asked for whose samples are not registered yet, by name: two plays of one tune share one.</summary>
+    private readonly Dictionary<string, Task<RenderedClip?>> renders = new(StringComparer.Ordinal);
+    private string? near;
     /// <summary>A waiting voice's number to the output voice it became.</summary>
     private readonly Dictionary<int, int> started = new();
     private int nextWaitingVoice = FirstWaitingVoice;
@@ -47,7 +54,7 @@ public sealed class EngineAudioDevice : IAudioDevice
     {
         if (output.IsRegistered(clip.Name)) return output.Play(clip.Name, volume, pitch, loop, mute);
         if (unavailable.Contains(clip.Name)) return -1;
-        var render = synthesise(clip.Name);
+        var render = Ask(clip.Name);
         if (render.IsCompleted) return Register(clip.Name, render) ? output.Play(clip.Name, volume, pitch, loop, mute) : -1;
         var voice = new WaitingVoice(nextWaitingVoice++, clip.Name, render, volume, pitch, loop, mute);
         waiting.Add(voice);
@@ -58,7 +65,12 @@ public sealed class EngineAudioDevice : IAudioDevice
     {
         if (voice >= FirstWaitingVoice)
         {
-            if (Waiting(voice) is { } w) waiting.Remove(w);
+            if (Waiting(voice) is { } w)
+            {
+                waiting.Remove(w);
+                // Nobody waits for that render any more: once done it must not be held here.
+                if (w.Name != near && !waiting.Exists(o => o.Name == w.Name)) renders.Remove(w.Name);
+            }
             else if (started.Remove(voice, out var real)) output.Stop(real);
         }
         else if (voice >= 0) output.Stop(voice);
@@ -86,7 +98,20 @@ public sealed class EngineAudioDevice : IAudioDevice
     public void Replace(string name, RenderedClip clip)
     {
         unavailable.Remove(name);
+        renders.Remove(name);
         output.Register(name, clip.Sound);
+    }
+
+    /// <summary>
+    /// The tune that is coming (a scene about to load will play it): rendered now if it is not held, and
+    /// kept while it is the one near even though nothing plays it yet. Null: none; the tune near before
+    /// goes once nothing plays it.
+    /// </summary>
+    public void Near(string? name)
+    {
+        near = name;
+        if (name is null || output.IsRegistered(name) || unavailable.Contains(name)) return;
+        Ask(name);
     }
 
     /// <summary>A voice waiting for its samples counts as playing: it has been asked to and will.</summary>
@@ -104,12 +129,22 @@ public sealed class EngineAudioDevice : IAudioDevice
             if (output.IsRegistered(w.Name) || Register(w.Name, w.Render))
                 started[w.Id] = output.Play(w.Name, w.Volume, w.Pitch, w.Loop, w.Mute);
         }
+        // What was asked ahead with nobody waiting yet (the tune near) is held from here.
+        if (near is not null && renders.TryGetValue(near, out var ahead) && ahead.IsCompleted) Register(near, ahead);
+        output.ReleaseUnheardMusic(near);
         output.Update();
+    }
+
+    private Task<RenderedClip?> Ask(string name)
+    {
+        if (!renders.TryGetValue(name, out var render)) renders[name] = render = synthesise(name);
+        return render;
     }
 
     /// <summary>Gives a finished render to the output; false (and never asked again) for a sound without one.</summary>
     private bool Register(string name, Task<RenderedClip?> render)
     {
+        renders.Remove(name);
         if (render.IsCompletedSuccessfully && render.Result is { } clip)
         {
             output.Register(name, clip.Sound);

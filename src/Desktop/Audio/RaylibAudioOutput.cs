@@ -143,6 +143,13 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
 
     public bool IsRegistered(string name) => mixer.IsRegistered(name);
 
+    /// <summary>Lets go of the tunes nothing plays any more but <paramref name="keep"/> (see <see cref="Mixer.ReleaseUnheardMusic"/>).</summary>
+    public int ReleaseUnheardMusic(string? keep = null) => mixer.ReleaseUnheardMusic(keep);
+
+    /// <summary>Bytes of samples held now, and the most held at once so far.</summary>
+    public long HeldBytes => mixer.HeldBytes;
+    public long PeakHeldBytes => mixer.PeakHeldBytes;
+
     /// <summary>Registered loop flag of a sound; false for an unknown name.</summary>
     public bool LoopsByDefault(string name) => mixer.Sound(name)?.Loop ?? false;
 
@@ -200,10 +207,15 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
     }
 
+    /// <summary>Set (to anything) in the environment, the game says at its end how many bytes of samples it held at most.</summary>
+    public const string HeldVariable = "TINY_CARERS_AUDIO_HELD";
+
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(HeldVariable)))
+            report(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"audio: held at most {mixer.PeakHeldBytes} bytes of samples, {mixer.HeldBytes} at the end"));
         if (!hasStream) return;
         Raylib.StopAudioStream(stream);
         streaming = null;

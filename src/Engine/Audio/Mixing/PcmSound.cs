@@ -26,6 +26,16 @@ public sealed class PcmSound
     public static PcmSound From(RenderedSound sound, SoundRecipe recipe) =>
         new(sound.Samples, sound.SampleRate, sound.Loop, recipe.Group, recipe.DucksMusic);
 
+    /// <summary>Renders <paramref name="recipe"/> straight into 16-bit samples: the same as <see cref="From"/> of its render, with one float buffer less.</summary>
+    public static PcmSound Render(SoundRecipe recipe, int sampleRate = Mixer.DefaultRate)
+    {
+        var mix = Synthesizer.RenderInPlace(recipe, sampleRate, out int length);
+        return new PcmSound(mix.AsSpan(0, length), sampleRate, recipe.Loop, recipe.Group, recipe.DucksMusic);
+    }
+
+    /// <summary>What the samples take in memory.</summary>
+    public long Bytes => (long)Samples.Length * sizeof(short);
+
     public short[] Samples { get; }
     public int SampleRate { get; }
     public bool Loop { get; }
