@@ -207,7 +207,10 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
     }
 
-    /// <summary>Set (to anything) in the environment, the game says at its end how many bytes of samples it held at most.</summary>
+    /// <summary>
+    /// Set (to anything) in the environment, the game says at its end how many bytes of sound samples
+    /// were alive at most (rendered and not yet collected, whoever held them) and how many the mixer held.
+    /// </summary>
     public const string HeldVariable = "TINY_CARERS_AUDIO_HELD";
 
     public void Dispose()
@@ -215,7 +218,8 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         if (disposed) return;
         disposed = true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(HeldVariable)))
-            report(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"audio: held at most {mixer.PeakHeldBytes} bytes of samples, {mixer.HeldBytes} at the end"));
+            report(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"audio: held at most {PcmSound.PeakLiveBytes} bytes of samples, {PcmSound.LiveBytes} at the end; the mixer at most {mixer.PeakHeldBytes}"));
         if (!hasStream) return;
         Raylib.StopAudioStream(stream);
         streaming = null;

@@ -80,10 +80,12 @@ public sealed class SoundRendering
         while (true)
         {
             string name;
+            bool wasAsked;
             TaskCompletionSource<RenderedClip?> render;
             lock (gate)
             {
-                if (!asked.TryDequeue(out name!) && !TakeAhead(out name!))
+                wasAsked = asked.TryDequeue(out name!);
+                if (!wasAsked && !TakeAhead(out name!))
                 {
                     working = false;
                     return;
@@ -96,7 +98,7 @@ public sealed class SoundRendering
                 rendered++;
                 // A tune is the device's to hold from here; asked for again later, it is rendered again.
                 if (result is null || result.Sound.Group == SoundGroup.Music) renders.Remove(name);
-                if (!aheadQueued) QueueEffectsAhead();
+                if (wasAsked && !aheadQueued) QueueEffectsAhead();
             }
             render.SetResult(result);
         }
