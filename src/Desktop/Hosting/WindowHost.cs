@@ -40,18 +40,22 @@ public static class WindowHost
         // Opening the window is a good part of the start: what needs no window is got ready beside it.
         var log = new StderrLog();
         var ready = Task.Run(() => Prepare(commandLine, log));
+        // The sound device needs no window either: opened beside it, not after it.
+        var audioOpening = Task.Run(() => RaylibAudioOutput.Open(log.Write));
         using var window = GameWindow.Open(commandLine.DataDir, commandLine.Window, out var problem);
         if (window is null)
         {
             Console.Error.WriteLine(problem);
             // Let the progress store finish opening (it may set a damaged file aside) before leaving.
-            try { ready.Wait(); }
+            try { Task.WaitAll(ready, audioOpening); }
             catch (AggregateException) { }
+            audioOpening.Result.Dispose();
             return ExitCodes.NoDisplay;
         }
-        var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
+        using var output = audioOpening.GetAwaiter().GetResult();
+        var (session, sounds, textureStore, sprites, icon) = ready.GetAwaiter().GetResult();
+        if (icon is not null) GameWindow.SetIcon(icon);
         if (StartChecks.Refused(session, commandLine with { Scene = replayed?.Scene ?? commandLine.Scene })) return ExitCodes.BadUsage;
-        using var output = RaylibAudioOutput.Open(log.Write);
         var audio = new EngineAudioDevice(output, sounds);
         var builder = session.Builder(audio);
         // A replay never touches the progress of whoever watches it.
@@ -64,6 +68,7 @@ public static class WindowHost
 
         using var textures = textureStore;
         textures.Load(window.Frame, sprites);
+        var nearTextures = new SceneTextures(textures, [HandOverlay.HandSprite]);
         var renderer = new WorldRenderer(textures);
         var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
         var pointer = new WindowInput(autoplay?.Input ?? new PointerInput(new ScanTargets(world)), log.Write);
@@ -94,6 +99,7 @@ public static class WindowHost
             else if (autoplay is not null) autoplay.Drive(seconds);
             else pointer.Sample(world, seconds, window.PressedKeys);
             world.Step(seconds);
+            nearTextures.Frame(world.Scenes);
             window.SyncCursor(pointer.CursorFor(world));
             window.BarsFilled = renderer.Draw(world, window.Frame);
             hand.Draw(pointer.Input, window.Frame, Raylib.GetTime());
@@ -101,8 +107,8 @@ public static class WindowHost
         {
             // Content the autopilot leans on is broken: it has said so, and the run ends with exit 1.
             if (autoplay?.Failure is not null) return false;
-            // After the first frame, so the rehearsal never delays the window coming up.
-            if (frame == 1) _ = WarmUp.Start(session);
+            // After the first frame is on screen and answered, so the rehearsal never delays it.
+            if (frame == 2) _ = WarmUp.Start(session, nearTextures.Learn);
             if (replay is { Playing: false }) return false;
             if (!commandLine.TimeToInput) return true;
             // This frame sampled the mouse and is on screen: from here a press is answered.
@@ -124,15 +130,16 @@ public static class WindowHost
     /// session (content, scenes read ahead, progress), and a rehearsal of the first scene that compiles
     /// its code here rather than in the first frame.
     /// </summary>
-    private static (GameSession, Func<string, Task<RenderedClip?>>, TextureStore, SpritesReadAhead) Prepare(CommandLine commandLine, StderrLog log)
+    private static (GameSession, Func<string, Task<RenderedClip?>>, TextureStore, SpritesReadAhead, RasterImage?) Prepare(CommandLine commandLine, StderrLog log)
     {
         var content = TinyCarers.Engine.Content.ContentFolder.Locate();
         var sounds = SoundRendering.For(content, log);
-        var textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), log.Write), SpriteSource.Scan(content.Sprites), log.Write);
+        var cache = RasterCache.ForUser();
+        var textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), cache, log.Write), SpriteSource.Scan(content.Sprites), log.Write);
         var planned = GameWindow.Planned(commandLine.DataDir, commandLine.Window);
-        var sprites = textures.ReadAhead(new Letterbox(planned.Width, planned.Height).PixelsPerUnit);
+        var sprites = textures.ReadAhead(new Letterbox(planned.Width, planned.Height).PixelsPerUnit, []);
         var session = new GameSession(commandLine.DataDir, log, content.Root);
         _ = WarmUp.Start(session, new[] { commandLine.Scene ?? "menu" }, rounds: 1);
-        return (session, sounds, textures, sprites);
+        return (session, sounds, textures, sprites, GameWindow.DrawIcon(cache));
     }
 }
