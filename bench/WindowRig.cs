@@ -41,7 +41,7 @@ public sealed class WindowRig : IDisposable
         var sources = SpriteSource.Scan(Session.Content.Sprites);
         Textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), Log.Write), sources, Log.Write);
         Textures.Load(window.Frame);
-        Near = new SceneTextures(Textures, [HandOverlay.HandSprite]);
+        Near = new SceneTextures(Textures, [HandOverlay.HandSprite], Log.Write);
         Renderer = new WorldRenderer(Textures);
         World.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         Pointer = new BenchPointer(World);

@@ -14,13 +14,16 @@ public sealed class SceneTextures
 {
     private readonly TextureStore textures;
     private readonly IReadOnlySet<string> always;
+    private readonly Action<string> report;
     private readonly Dictionary<string, HashSet<string>> known = new(StringComparer.Ordinal);
     private string? current;
     private string? prepared;
 
-    public SceneTextures(TextureStore textures, IEnumerable<string> always)
+    /// <param name="report">hears, at each scene change, what is on the GPU and what was let go</param>
+    public SceneTextures(TextureStore textures, IEnumerable<string> always, Action<string> report)
     {
         this.textures = textures;
+        this.report = report;
         this.always = new HashSet<string>(always, StringComparer.Ordinal);
     }
 
@@ -41,8 +44,21 @@ public sealed class SceneTextures
         lock (known) return known.TryGetValue(scene, out var set) ? set.ToList() : [];
     }
 
-    /// <summary>Every scene's learnt sprites, for keeping between starts.</summary>
+    /// <summary>Learns what an earlier start wrote down (<see cref="Assets.SceneSpritesFile"/>).</summary>
+    public void Learn(IReadOnlyDictionary<string, IReadOnlyList<string>> scenes)
+    {
+        foreach (var (scene, sprites) in scenes) Learn(scene, sprites);
+    }
+
+    /// <summary>Every scene's learnt sprites, the one on screen included, for keeping between starts; on the game's thread.</summary>
     public IReadOnlyDictionary<string, IReadOnlyList<string>> Snapshot()
+    {
+        if (current is not null) Learn(current, textures.Used);
+        return SnapshotLearnt();
+    }
+
+    /// <summary>Every scene's learnt sprites so far; from any thread.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<string>> SnapshotLearnt()
     {
         lock (known) return known.ToDictionary(k => k.Key, k => (IReadOnlyList<string>)k.Value.Order(StringComparer.Ordinal).ToList(), StringComparer.Ordinal);
     }
@@ -64,7 +80,10 @@ public sealed class SceneTextures
         keep.UnionWith(always);
         keep.UnionWith(KnownFor(current));
         keep.UnionWith(KnownFor(prepared));
+        var before = textures.Count;
         textures.KeepOnly(keep);
+        var letGo = before - textures.Count;
         textures.Want(KnownFor(current));
+        report(FormattableString.Invariant($"textures: {textures.Count} on the GPU ({textures.Bytes / (1024.0 * 1024.0):0.0} MB) at '{current}'; let go of {letGo}"));
     }
 }

@@ -131,6 +131,9 @@ public sealed class TextureStore : IDisposable
         if (dropped.Count > 0) Generation++;
     }
 
+    /// <summary>The sprites looked up since the last <see cref="TakeUsed"/>.</summary>
+    public IReadOnlySet<string> Used => used;
+
     /// <summary>
     /// The sprites looked up since the last call (each is looked up once per <see cref="Generation"/>),
     /// and a new generation, so the next frame looks up every sprite it draws again.
