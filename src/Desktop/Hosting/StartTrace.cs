@@ -19,4 +19,13 @@ public static class StartTrace
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Console.Error.WriteLine($"start: {elapsed.TotalMilliseconds:0} ms {step} [{Environment.CurrentManagedThreadId}]");
     }
+
+    /// <summary>At the end of a traced run: what the process holds, and how much of it is the collector's.</summary>
+    public static void Memory(long textureBytes)
+    {
+        if (!On) return;
+        var gc = GC.GetGCMemoryInfo();
+        using var self = Process.GetCurrentProcess();
+        Console.Error.WriteLine($"start: memory {self.WorkingSet64 >> 20} MB resident (peak {self.PeakWorkingSet64 >> 20}), managed heap {gc.HeapSizeBytes >> 20} MB ({gc.TotalCommittedBytes >> 20} MB committed), textures {textureBytes >> 20} MB");
+    }
 }

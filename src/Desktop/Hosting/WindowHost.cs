@@ -124,6 +124,7 @@ public static class WindowHost
             return false;
         });
         SceneSpritesFile.Write(prepared.LearntPath, nearTextures.Snapshot());
+        StartTrace.Memory(textures.Bytes);
         if (recorder is not null) RecordingFiles.Write(commandLine.Record!, recorder.Finish(), log.Write);
         if (replay is not null && !RecordingFiles.Report(replay, world, log.Write)) return ExitCodes.Failed;
         return written && autoplay?.Failure is null ? ExitCodes.Done : ExitCodes.BadUsage;
