@@ -41,11 +41,12 @@ public static class MixBench
         var block = new float[Block];
         for (var i = 0; i < 50; i++) mixer.Render(block);
         var blocks = Seconds * mixer.SampleRate / Block;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        // The CPU clock's first reading binds its native call, which allocates: outside the blocks' count.
         var cpu = ThreadCpu.Seconds();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < blocks; i++) mixer.Render(block);
-        var share = (ThreadCpu.Seconds() - cpu) / Seconds;
         var perBlock = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)blocks;
+        var share = (ThreadCpu.Seconds() - cpu) / Seconds;
 
         report.Add("mix.cpu_share_8_voices", share, CpuShareGoal, decimals: 4);
         report.Add("mix.bytes_per_block", perBlock, 1, decimals: 1);
