@@ -166,11 +166,56 @@ public class EngineAudioDeviceTests
 
     // Only the device may hold the render from here: the test lets go of its own handle.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private WeakReference FinishAndForget(string name)
+    private WeakReference FinishAndForget(string name, Action? onlyAfter = null)
     {
+        onlyAfter?.Invoke();
         var sound = new PcmSound(new float[Rate], Rate, loop: true, SoundGroup.Music);
         renders[name].SetResult(new RenderedClip(sound));
         renders.Remove(name);
         return new WeakReference(sound);
+    }
+
+    [Fact]
+    public void Following_the_scenes_a_scene_seen_to_start_its_tune_has_it_made_ahead_when_it_is_built_ahead_again()
+    {
+        var (device, output) = NewDevice();
+        string? current = "chooselvl", prepared = null;
+        device.Follow(() => current, () => prepared);
+        var tune = device.Play(new AudioClip("theme2", 1), 1f, 1f, loop: true, mute: false);
+        FinishTune("theme2");
+        Advance(device, 1 / 60.0);
+
+        current = "lvl1";                      // the level's own tune takes over
+        device.Stop(tune);
+        device.Play(new AudioClip("theme3", 1), 1f, 1f, loop: true, mute: false);
+        FinishTune("theme3");
+        for (var frame = 0; frame < 60; frame++) Advance(device, 1 / 60.0);
+        Assert.False(output.IsRegistered("theme2"));
+
+        prepared = "chooselvl";                // its home button's scene is built ahead
+        Advance(device, 1 / 60.0);
+        Assert.Equal(["theme2", "theme3", "theme2"], asked);
+        FinishTune("theme2");
+        for (var frame = 0; frame < 60; frame++) Advance(device, 1 / 60.0);
+        Assert.True(output.IsRegistered("theme2"), "the coming scene's tune is held while it is coming");
+        Assert.True(output.IsRegistered("theme3"));
+
+        prepared = "lvl9";                     // a scene never seen: nothing is near
+        for (var frame = 0; frame < 2; frame++) Advance(device, 1 / 60.0);
+        Assert.False(output.IsRegistered("theme2"));
+    }
+
+    [Fact]
+    public void A_tune_no_longer_near_before_its_render_is_done_is_not_held_once_it_is()
+    {
+        var (device, output) = NewDevice();
+        device.Near("theme6");
+        var samples = FinishAndForget("theme6", onlyAfter: () => device.Near("theme7"));
+        Advance(device, 1 / 60.0);
+        Assert.False(output.IsRegistered("theme6"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(samples.IsAlive, "the device still holds the render of a tune no longer near");
+        GC.KeepAlive(device);
     }
 }

@@ -150,6 +150,9 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     public long HeldBytes => mixer.HeldBytes;
     public long PeakHeldBytes => mixer.PeakHeldBytes;
 
+    /// <summary>True when the sound registered as <paramref name="name"/> is music; false for an effect or an unknown name.</summary>
+    public bool IsMusic(string name) => mixer.Sound(name)?.Group == SoundGroup.Music;
+
     /// <summary>Registered loop flag of a sound; false for an unknown name.</summary>
     public bool LoopsByDefault(string name) => mixer.Sound(name)?.Loop ?? false;
 
