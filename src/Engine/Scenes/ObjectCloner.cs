@@ -78,14 +78,16 @@ internal static class ObjectCloner
                     }
                     return copy;
                 }
-            case IList list when depth < 4 && value.GetType().IsGenericType && types.CreateValue(value.GetType()) is IList copy:
+            case IList list when depth < 4 && value.GetType().IsGenericType:
                 {
+                    var copy = (IList)(types.CreateValue(value.GetType()) ?? throw Unregistered(value.GetType()));
                     foreach (var item in list) copy.Add(item is null ? null : MapValue(item, objects, components, types, depth + 1));
                     return copy;
                 }
         }
-        if (depth < 4 && IsPlainRecord(value.GetType()) && types.FindValue(value.GetType()) is { } type)
+        if (depth < 4 && value is not Delegate && value.GetType().IsClass && IsPlainRecord(value.GetType()))
         {
+            var type = types.FindValue(value.GetType()) ?? throw Unregistered(value.GetType());
             var copy = MemberwiseCloneMethod.Invoke(value, null)!;
             foreach (var f in FieldsOf(type))
             {
@@ -96,6 +98,10 @@ internal static class ObjectCloner
         }
         return value;
     }
+
+    /// <summary>Sharing the list or record with the original instead would let one change the other.</summary>
+    private static InvalidOperationException Unregistered(Type type) =>
+        new($"cannot clone a {type}: it is not registered with ComponentTypes.RegisterValue");
 
     /// <summary>A game's own plain data class (such as an entry of the sound table), not an engine resource.</summary>
     private static bool IsPlainRecord(Type type) =>
