@@ -36,7 +36,7 @@ public sealed class WorldRenderer
             foreach (var s in world.Sprites.All) s.RendererData = null;
             textureGeneration = textures.Generation;
         }
-        if (textures.PendingCount > 0) PrefetchFirstDrawn();
+        var prefetched = false;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -48,6 +48,8 @@ public sealed class WorldRenderer
             if (item.Sprite is null) continue;
             if (item.Sprite.RendererData is not SpriteTextureBox box)
             {
+                if (!prefetched) PrefetchFirstDrawn(i);
+                prefetched = true;
                 box = new SpriteTextureBox(textures.Get(item.Sprite.Name));
                 item.Sprite.RendererData = box;
             }
@@ -62,11 +64,11 @@ public sealed class WorldRenderer
     }
 
     /// <summary>Sprites this frame shows for the first time come to the GPU together, not one after another.</summary>
-    private void PrefetchFirstDrawn()
+    private void PrefetchFirstDrawn(int from)
     {
         firstDrawn.Clear();
-        foreach (var item in items)
-            if (item.Sprite is { RendererData: not SpriteTextureBox } sprite) firstDrawn.Add(sprite.Name);
+        for (var i = from; i < items.Count; i++)
+            if (items[i].Sprite is { RendererData: not SpriteTextureBox } sprite) firstDrawn.Add(sprite.Name);
         if (firstDrawn.Count > 1) textures.Prefetch(firstDrawn);
     }
 
