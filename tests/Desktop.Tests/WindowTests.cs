@@ -237,6 +237,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [XvfbFact]
+    public void A_first_start_draws_every_sprite_into_the_cache_beside_the_game()
+    {
+        // Ten seconds on the menu of a fresh install: every level's pictures are then read, not drawn, on their first visit.
+        Run(RealGame("--scene menu", 600), screen: "1280x720");
+
+        var cached = Directory.GetFiles(Path.Combine(temp.File("cache"), "tiny-carers", "raster"), "*.rgba")
+            .Select(p => Path.GetFileName(p).Split('-')[0]).ToHashSet(StringComparer.Ordinal);
+        var content = Engine.Content.ContentFolder.Locate();
+        var missing = Assets.SpriteSource.Scan(content.Sprites)
+            .Where(s => !cached.Contains(Assets.RasterCache.Hash(File.ReadAllBytes(s.Path)))).Select(s => s.Name).ToList();
+        Assert.True(missing.Count == 0, $"not in the cache: {string.Join(", ", missing)}");
+    }
+
+    [XvfbFact]
     public void A_click_on_the_menus_play_button_leads_to_the_level_select()
     {
         // The play button sits at (0, -2.45) world units: at 72 px a unit, (640, 536) in a 1280x720 window.

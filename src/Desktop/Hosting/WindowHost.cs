@@ -115,6 +115,7 @@ public static class WindowHost
             // Content the autopilot leans on is broken: it has said so, and the run ends with exit 1.
             if (autoplay?.Failure is not null) return false;
             // After the first frame is on screen and answered, so the rehearsal never delays it.
+            if (frame == 2) textures.FillCacheBeside();
             if (frame == 2) _ = WarmUp.Start(session, nearTextures.Learn).ContinueWith(_ => SceneSpritesFile.Write(prepared.LearntPath, nearTextures.SnapshotLearnt()), TaskScheduler.Default);
             if (replay is { Playing: false }) return false;
             if (!commandLine.TimeToInput) return true;

@@ -27,6 +27,9 @@ public sealed class TextureStore : IDisposable
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly HashSet<string> used = new(StringComparer.Ordinal);
     private readonly List<string> dropped = new();
+    private Task? filling;
+    private volatile bool stopFilling;
+    private float fillScale;
     /// <summary>Batches still being read; the ones an ending game lets finish.</summary>
     private readonly List<SpriteBatch> reading = new();
     private RasterScaleTracker? tracker;
@@ -146,11 +149,37 @@ public sealed class TextureStore : IDisposable
         return taken;
     }
 
+    /// <summary>
+    /// Starts drawing, on one thread beside the game, every sprite that has no raster cache entry at this
+    /// scale yet (a first start, a new window size), so that no later scene waits for its pictures to be
+    /// drawn. With a filled cache it only looks, and ends within a few tens of milliseconds.
+    /// </summary>
+    public void FillCacheBeside()
+    {
+        if (tracker is null) return;
+        Volatile.Write(ref fillScale, PixelsPerUnit);
+        if (filling is { IsCompleted: false }) return;
+        filling = Task.Factory.StartNew(() =>
+        {
+            // A new window size while filling starts the round again at that size.
+            for (var scale = Volatile.Read(ref fillScale); ; scale = Volatile.Read(ref fillScale))
+            {
+                foreach (var source in sources)
+                {
+                    if (stopFilling || scale != Volatile.Read(ref fillScale)) break;
+                    loader.EnsureCached(source, scale);
+                }
+                if (stopFilling || scale == Volatile.Read(ref fillScale)) return;
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
     /// <summary>Call once a frame; starts reading what is on the GPU again once the window settled at a new scale. True when it did.</summary>
     public bool Update(in Letterbox frame, double nowSeconds)
     {
         if (tracker is null || !tracker.Update(frame.PixelsPerUnit, nowSeconds)) return false;
         Want(textures.Keys.Concat(pending.Keys).ToList());
+        if (filling is not null) FillCacheBeside();
         return true;
     }
 
@@ -319,6 +348,8 @@ public sealed class TextureStore : IDisposable
         if (placeholder is { } p) Raylib.UnloadTexture(p.Texture);
         placeholder = null;
         // Sprites not begun are left for the next start; those being read finish, so no cache entry is cut off.
+        stopFilling = true;
+        filling?.Wait(TimeSpan.FromSeconds(10));
         foreach (var batch in reading) batch.Stop();
         foreach (var batch in reading) batch.Done.Wait(TimeSpan.FromSeconds(10));
         reading.Clear();
