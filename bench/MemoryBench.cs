@@ -46,6 +46,12 @@ public static class MemoryBench
             Report.Note($"memory {scene}: peak {Stats.Median(runs[scene]):0} MB against the bare window's {bare:0} MB; may be {BareFactor} x {bare:0} + {Mb(onScreen[scene]):0.0}");
             report.Add($"memory.{scene}.peak_mb", Stats.Median(runs[scene]), goal, decimals: 0);
         }
+        // The published builds on the menu, beside the development build's figure above.
+        foreach (var build in new[] { StartupBench.Published.Shipped, StartupBench.Published.Other }.OfType<StartupBench.Build>())
+        {
+            var peaks = Enumerable.Range(0, Rounds).Select(_ => PeakMb(build.Program, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", "menu", "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache)).ToList();
+            Report.Note($"memory menu, {build.Label}{(build == StartupBench.Published.Shipped ? " (shipped)" : "")}: peak {Stats.Median(peaks):0} MB");
+        }
     }
 
     /// <summary>Texture bytes the scene's first second of frames draws, as rasterised for the bench's window.</summary>
