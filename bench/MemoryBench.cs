@@ -53,6 +53,12 @@ public static class MemoryBench
                 : $"memory {scene}: sound samples alive at most {held[scene].Max():0.0} MB (rendered and not yet collected; a render's passing float buffer, twice a tune's samples, not counted)");
             report.Add($"memory.{scene}.peak_mb", Stats.Median(runs[scene]), goal, decimals: 0);
         }
+        // The published builds on the menu, beside the development build's figure above.
+        foreach (var build in new[] { StartupBench.Published.Shipped, StartupBench.Published.Other }.OfType<StartupBench.Build>())
+        {
+            var peaks = Enumerable.Range(0, Rounds).Select(_ => PeakMb(build.Program, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", "menu", "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out long _)).ToList();
+            Report.Note($"memory menu, {build.Label}{(build == StartupBench.Published.Shipped ? " (shipped)" : "")}: peak {Stats.Median(peaks):0} MB");
+        }
     }
 
     /// <summary>Texture bytes the scene's first second of frames draws, as rasterised for the bench's window.</summary>

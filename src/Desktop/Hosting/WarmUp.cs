@@ -15,7 +15,11 @@ namespace TinyCarers.Desktop.Hosting;
 /// </summary>
 public static class WarmUp
 {
-    public const int Rounds = 2;
+    /// <summary>
+    /// Twice where code is compiled as it runs (the second round meets the optimised code); a native build
+    /// has nothing to compile, and its one round only learns what each scene draws.
+    /// </summary>
+    public static int Rounds => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? 2 : 1;
     public const int FramesPerScene = 30;
 
     /// <summary>Every scene, twice; <paramref name="learned"/> hears which sprites each scene drew in its first round.</summary>

@@ -23,6 +23,7 @@ namespace TinyCarers.Engine.Scenes;
 /// An exception thrown from any of these steps ends that step only: the engine logs it and goes on
 /// (and a failed created or start step does not stop the later steps).
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(ComponentTypes.NamedMembers)]   // content reaches these by name
 public abstract class Component
 {
     private bool enabled = true;
