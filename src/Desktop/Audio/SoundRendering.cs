@@ -118,8 +118,9 @@ public sealed class SoundRendering
         lock (gate) library = read;
     }
 
-    // The first render in a process compiles the synthesiser as it goes, which makes it far slower: one
-    // effect (kept like any other) takes that cost before the first tune is asked for, if nothing is yet.
+    // Where the code is compiled as it runs (a development build), the first render compiles the
+    // synthesiser and takes half as long again: one effect (kept like any other) takes that cost before
+    // the first tune is asked for, if nothing is yet. In a native build it is just an effect made early.
     private void WarmUp()
     {
         lock (gate)
