@@ -38,6 +38,7 @@ public sealed class WindowRig : IDisposable
         output = RaylibAudioOutput.Open(Log.Write);
         var audio = new EngineAudioDevice(output, SoundRendering.For(Session.Content, Log));
         World = GameParts.NewWorld(Session, audio);
+        audio.Follow(World.Scenes);
         var sources = SpriteSource.Scan(Session.Content.Sprites);
         Textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), Log.Write), sources, Log.Write);
         Textures.Load(window.Frame);

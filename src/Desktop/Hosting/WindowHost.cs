@@ -69,6 +69,8 @@ public static class WindowHost
         var reloadable = commandLine.Watch ? new ReloadableScenes(session.Scenes) : null;
         if (reloadable is not null) builder.Scenes(reloadable);
         var world = builder.Build();
+        // The device learns each scene's tune and holds the coming scene's ahead of its curtain.
+        audio.Follow(world.Scenes);
         world.Scenes.Prepare(firstScene);
 
         using var textures = prepared.Textures;
