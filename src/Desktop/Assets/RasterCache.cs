@@ -44,9 +44,14 @@ public sealed class RasterCache(string directory)
             if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width) return null;
             if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height) return null;
 
-            var pixels = new byte[width * height * 4];
-            file.ReadExactly(pixels);
-            return new RasterImage(width, height, pixels);
+            var image = RasterImage.Native(width, height);
+            try { file.ReadExactly(image.Span); }
+            catch
+            {
+                image.Release();
+                throw;
+            }
+            return image;
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
@@ -77,7 +82,7 @@ public sealed class RasterCache(string directory)
                 BinaryPrimitives.WriteInt32LittleEndian(header[4..], image.Width);
                 BinaryPrimitives.WriteInt32LittleEndian(header[8..], image.Height);
                 file.Write(header);
-                file.Write(image.Pixels, 0, image.ByteCount);
+                file.Write(image.Span);
             }
             File.Move(temporary, path, overwrite: true);
         }

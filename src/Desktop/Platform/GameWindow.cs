@@ -229,7 +229,7 @@ public sealed class GameWindow : IDisposable
     public static unsafe void SetIcon(Assets.RasterImage icon)
     {
         var pixels = (byte*)Raylib.MemAlloc((uint)icon.ByteCount);
-        icon.Pixels.CopyTo(new Span<byte>(pixels, icon.ByteCount));
+        icon.Span.CopyTo(new Span<byte>(pixels, icon.ByteCount));
         var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetWindowIcon(image);
         Raylib.MemFree(pixels);

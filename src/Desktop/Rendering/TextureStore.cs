@@ -304,6 +304,8 @@ public sealed class TextureStore : IDisposable
         var replaced = textures.Remove(name, out var old);
         if (replaced) Unload(old);
         var texture = Upload(sprite, PixelsPerUnit);
+        // On the GPU now: pixels read from the cache are freed at once, not when the collector runs.
+        sprite.Image.Release();
         textures[name] = texture;
         Bytes += TextureBytes(texture);
         return replaced;
@@ -320,7 +322,7 @@ public sealed class TextureStore : IDisposable
     private static unsafe SpriteTexture Upload(LoadedSprite sprite, float pixelsPerUnit)
     {
         Texture2D texture;
-        fixed (byte* pixels = sprite.Image.Pixels)
+        fixed (byte* pixels = sprite.Image.Span)
         {
             var image = new Image
             {
