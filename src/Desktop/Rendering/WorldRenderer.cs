@@ -28,7 +28,16 @@ public sealed class WorldRenderer
     /// <summary>Draws the frame; true when it also filled the letterbox bars with the scene's background.</summary>
     public bool Draw(World world, in Letterbox frame)
     {
-        DrawList.Collect(world, items, sorter);
+        Collect(world);
+        return DrawCollected(world, frame);
+    }
+
+    /// <summary>The first half of <see cref="Draw"/>: this frame's draw list, in drawing order.</summary>
+    public void Collect(World world) => DrawList.Collect(world, items, sorter);
+
+    /// <summary>The second half of <see cref="Draw"/>: the draw calls of the list <see cref="Collect"/> made.</summary>
+    public bool DrawCollected(World world, in Letterbox frame)
+    {
         backgrounds.Clear();
         if (textureGeneration != textures.Generation)
         {

@@ -188,6 +188,7 @@ public sealed class Animator : Component
     /// <summary>Fires events with prev &lt; t &lt;= now (t = now = 0 included when startInclusive); false if cut short.</summary>
     private bool FireEvents(AnimationClip clip, float prev, float now, bool startInclusive)
     {
+        if (clip.Events.Count == 0) return true;
         var entered = current;
         foreach (var e in clip.Events)
         {
@@ -206,7 +207,7 @@ public sealed class Animator : Component
         if (boundClip != clip || bindings is null) Bind(clip);
         for (var i = 0; i < clip.Curves.Count; i++)
         {
-            var b = bindings![i];
+            ref readonly var b = ref bindings![i];
             if (b.Target is null || b.Target.IsDestroyed) continue;
             var curve = clip.Curves[i];
             var tr = b.Target.Transform;
@@ -237,7 +238,7 @@ public sealed class Animator : Component
         }
     }
 
-    private static void SetChannel(Binding b, int channel, float v)
+    private static void SetChannel(in Binding b, int channel, float v)
     {
         if (b.Renderer is not null) b.Renderer.Color = WithChannel(b.Renderer.Color, channel, v);
         else if (b.Image is not null) b.Image.Color = WithChannel(b.Image.Color, channel, v);
@@ -252,7 +253,7 @@ public sealed class Animator : Component
         _ => c with { A = v },
     };
 
-    private static void WriteField(Binding b, float v)
+    private static void WriteField(in Binding b, float v)
     {
         if (b.FieldOwner is null || b.Write is null) return;
         b.Write(b.FieldOwner, v);
@@ -293,7 +294,8 @@ public sealed class Animator : Component
         }
     }
 
-    private sealed class Binding
+    // A struct, kept in one array: the curves' targets are read every frame without a hop per curve.
+    private struct Binding
     {
         public GameObject? Target;
         public SpriteRenderer? Renderer;

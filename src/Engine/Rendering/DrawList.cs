@@ -20,12 +20,12 @@ public static class DrawList
     public static void Collect(World world, List<DrawItem> items, DrawSorter? sorter)
     {
         items.Clear();
-        var objects = world.Objects;
+        var objects = world.Registry.ObjectList;
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (!o.ActiveInHierarchy) continue;
-            var comps = o.Components;
+            var comps = o.ComponentList;
             for (var k = 0; k < comps.Count; k++)
             {
                 var c = comps[k];

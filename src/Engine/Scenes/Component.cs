@@ -44,6 +44,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            if (value) GameObject?.World?.Registry.MarkStartPending();
             OnEnabledChanged(value);
         }
     }
