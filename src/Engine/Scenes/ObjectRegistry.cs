@@ -20,6 +20,7 @@ public sealed class ObjectRegistry
     private readonly List<Component> startWalk = new();
     private readonly List<Animator> animatorWalk = new();
     private readonly List<UI.InputBlocker> blockerWalk = new();
+    private readonly List<Drawable> drawWalk = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private bool orderDirty = true;
@@ -237,6 +238,9 @@ public sealed class ObjectRegistry
     /// <summary>The animators of <see cref="Walk"/>, in the same order.</summary>
     internal List<Animator> AnimatorWalk => animatorWalk;
 
+    /// <summary>Every sprite renderer, UI image and text of <see cref="Walk"/>, in the same order, with its object.</summary>
+    internal List<Drawable> DrawWalk => drawWalk;
+
     /// <summary>Each object's first input catcher, in scene order (what the UI phase asks every frame).</summary>
     internal List<UI.InputBlocker> BlockerWalk => blockerWalk;
 
@@ -318,11 +322,14 @@ public sealed class ObjectRegistry
         startWalk.Clear();
         animatorWalk.Clear();
         blockerWalk.Clear();
+        drawWalk.Clear();
         for (var i = 0; i < order.Count; i++)
         {
-            var components = order[i].ComponentList;
-            var blocker = order[i].GetComponent<UI.InputBlocker>();
+            var o = order[i];
+            var components = o.ComponentList;
+            var blocker = o.GetComponent<UI.InputBlocker>();
             if (blocker is not null) blockerWalk.Add(blocker);
+            var button = o.GetComponent<UI.Button>();
             for (var k = 0; k < components.Count; k++)
             {
                 var c = components[k];
@@ -332,6 +339,7 @@ public sealed class ObjectRegistry
                 if ((steps & StepHooks.Steps.Physics) != 0) physicsWalk.Add(c);
                 if (!c.IsStarted) startWalk.Add(c);
                 if (c is Animator a) animatorWalk.Add(a);
+                if (c is Rendering.SpriteRenderer or UI.UIImage or UI.TextMesh) drawWalk.Add(new Drawable(c, o, i, c is UI.UIImage ? button : null));
             }
         }
     }
