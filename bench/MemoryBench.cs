@@ -9,7 +9,8 @@ namespace TinyCarers.Bench;
 /// main menu and on the heaviest level (the one whose first screen shows the most texture bytes), against
 /// the bare raylib program holding the same window for as long. Goal: at most 1.5 times the bare
 /// window's peak plus the textures on screen. Noted beside: the bytes every texture and every decoded
-/// sound would take, which are what a game that keeps everything holds.
+/// sound would take, which are what a game that keeps everything holds, and the bytes of sound samples
+/// the game itself says it held at most in each run (its audio device counts them).
 /// </summary>
 public static class MemoryBench
 {
@@ -33,18 +34,30 @@ public static class MemoryBench
 
         var cache = Scratch.Folder("memory-cache");
         var runs = new Dictionary<string, List<double>> { ["bare"] = new(), ["menu"] = new(), [heaviest] = new() };
+        var held = new Dictionary<string, List<double>> { ["menu"] = new(), [heaviest] = new() };
         for (var round = 0; round < Rounds; round++)
         {
-            runs["bare"].Add(PeakMb(bench, new[] { BareWindow.Command, HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache));
+            runs["bare"].Add(PeakMb(bench, new[] { BareWindow.Command, HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out _));
             foreach (var scene in new[] { "menu", heaviest })
-                runs[scene].Add(PeakMb(game, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", scene, "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache));
+            {
+                runs[scene].Add(PeakMb(game, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", scene, "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out var heldBytes));
+                if (heldBytes >= 0) held[scene].Add(Mb(heldBytes));
+            }
         }
         var bare = Stats.Median(runs["bare"]);
         foreach (var scene in new[] { "menu", heaviest })
         {
             var goal = BareFactor * bare + Mb(onScreen[scene]);
             Report.Note($"memory {scene}: peak {Stats.Median(runs[scene]):0} MB against the bare window's {bare:0} MB; may be {BareFactor} x {bare:0} + {Mb(onScreen[scene]):0.0}");
+            Report.Note(held[scene].Count == 0 ? $"memory {scene}: the game did not say how much sound it held"
+                : $"memory {scene}: sound samples alive at most {held[scene].Max():0.0} MB (rendered and not yet collected; a render's passing float buffer, twice a tune's samples, not counted)");
             report.Add($"memory.{scene}.peak_mb", Stats.Median(runs[scene]), goal, decimals: 0);
+        }
+        // The published builds on the menu, beside the development build's figure above.
+        foreach (var build in new[] { StartupBench.Published.Shipped, StartupBench.Published.Other }.OfType<StartupBench.Build>())
+        {
+            var peaks = Enumerable.Range(0, Rounds).Select(_ => PeakMb(build.Program, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", "menu", "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out long _)).ToList();
+            Report.Note($"memory menu, {build.Label}{(build == StartupBench.Published.Shipped ? " (shipped)" : "")}: peak {Stats.Median(peaks):0} MB");
         }
     }
 
@@ -68,15 +81,26 @@ public static class MemoryBench
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 
-    /// <summary>Runs a program to its end and returns its peak resident memory in MiB, read from /proc as it runs.</summary>
-    private static double PeakMb(string program, string[] args, string cacheHome)
+    /// <summary>
+    /// Runs a program to its end and returns its peak resident memory in MiB, read from /proc as it runs;
+    /// <paramref name="soundBytes"/> is what the game said it held of sound samples at most (-1: not said).
+    /// </summary>
+    private static double PeakMb(string program, string[] args, string cacheHome, out long soundBytes)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["XDG_CACHE_HOME"] = cacheHome;
+        info.Environment[Desktop.Audio.RaylibAudioOutput.HeldVariable] = "1";
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"memory: cannot start {program}");
+        long said = -1;
         process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            const string Held = "audio: held at most ";
+            if (e.Data is { } line && line.StartsWith(Held, StringComparison.Ordinal)
+                && long.TryParse(line.AsSpan(Held.Length, line.IndexOf(' ', Held.Length) - Held.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var bytes))
+                Interlocked.Exchange(ref said, bytes);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         long peakKb = 0;
@@ -94,6 +118,7 @@ public static class MemoryBench
         }
         process.WaitForExit();
         if (process.ExitCode != 0) throw new InvalidOperationException($"memory: {Path.GetFileName(program)} ended with code {process.ExitCode}");
+        soundBytes = Interlocked.Read(ref said);
         return peakKb / 1024.0;
     }
 }

@@ -9,10 +9,11 @@ namespace TinyCarers.Bench;
 /// <summary>
 /// Process start to the first frame that takes input, for the game warm (its raster cache filled), the
 /// game cold (an empty cache, so every sprite is rasterised) and the bare raylib program that only opens
-/// the same window, run in turn several times. The game is measured twice: the development build
-/// (bin/Release, what the tests run) and the build players get (published, compiled ahead of time). The
-/// clock is the bench's: from starting the process to reading its marker line. Every run shares one GL
-/// shader cache, so only the raster cache differs.
+/// the same window, run in turn several times. The game is measured as the development build (bin/Release,
+/// what the tests run) and as both published builds, self-contained as the packages hold them: the one
+/// players get (<c>dotnet publish -r linux-x64</c>: Native AOT) and the other kind (ReadyToRun), noted
+/// beside it so the choice can be checked on every run. The clock is the bench's: from starting the process
+/// to reading its marker line. Every run shares one GL shader cache, so only the raster cache differs.
 /// </summary>
 public static class StartupBench
 {
@@ -20,32 +21,35 @@ public static class StartupBench
     public const double ColdGoalBeforeRaster = 1.5;
     public const int Rounds = 5;
 
-    private enum Kind { Bare, Warm, Cold, PublishedWarm, PublishedCold }
+    /// <summary>A program measured warm and cold: the development build or a published one.</summary>
+    internal sealed record Build(string Label, string Program);
+
+    private sealed record Kind(Build? Build, bool Cold);
 
     public static void Run(Report report)
     {
         // Both through their own executables (not "dotnet x.dll"), so both start the same way.
-        var game = Path.Combine(AppContext.BaseDirectory, "tiny-carers");
+        var dev = new Build("development", Path.Combine(AppContext.BaseDirectory, "tiny-carers"));
         var bench = Path.Combine(AppContext.BaseDirectory, "bench");
-        var published = Publish();
+        var shipped = Published.Shipped;
+        var other = shipped is null ? null : Published.Other;
+        var builds = new[] { dev, shipped, other }.OfType<Build>().ToArray();
         var warmCache = Scratch.Folder("startup-cache-warm");
         var shaderCache = Scratch.Folder("startup-mesa");
-        var kinds = published is null ? new[] { Kind.Bare, Kind.Warm, Kind.Cold } : Enum.GetValues<Kind>();
+        var kinds = builds.SelectMany(b => new[] { new Kind(b, false), new Kind(b, true) }).Prepend(new Kind(null, false)).ToArray();
         var times = kinds.ToDictionary(k => k, _ => new List<double>());
         var exits = kinds.ToDictionary(k => k, _ => new List<double>());
 
         (double Marker, double Exit) Start(Kind kind)
         {
-            var cold = kind is Kind.Cold or Kind.PublishedCold;
-            var cache = cold ? Scratch.Fresh("startup-cache-cold") : warmCache;
-            var program = kind is Kind.PublishedWarm or Kind.PublishedCold ? published! : game;
-            return kind == Kind.Bare
+            var cache = kind.Cold ? Scratch.Fresh("startup-cache-cold") : warmCache;
+            return kind.Build is null
                 ? TimeToMarker(bench, new[] { BareWindow.Command }, cache, shaderCache)
-                : TimeToMarker(program, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("startup-data"), "--time-to-input" }, cache, shaderCache);
+                : TimeToMarker(kind.Build.Program, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("startup-data"), "--time-to-input" }, cache, shaderCache);
         }
 
         // Unmeasured: fills the warm cache and the shader cache, and brings the programs into the file cache.
-        foreach (var kind in kinds.Where(k => k is not (Kind.Cold or Kind.PublishedCold))) Start(kind);
+        foreach (var kind in kinds.Where(k => !k.Cold)) Start(kind);
         for (var round = 0; round < Rounds; round++)
         {
             // Turn the order each round, so no kind always follows the same one.
@@ -58,42 +62,71 @@ public static class StartupBench
             }
         }
 
-        var bare = Stats.Median(times[Kind.Bare]);
-        var bareExit = Stats.Median(exits[Kind.Bare]);
+        var bareKind = kinds[0];
+        var bare = Stats.Median(times[bareKind]);
+        var bareExit = Stats.Median(exits[bareKind]);
         var raster = RasterMs(bench, shaderCache);
         var coldGoal = ColdGoalBeforeRaster + raster / bare;
         Report.Note($"startup: the first screen's sprites rasterise in {raster:0} ms in a fresh process, so cold may be {ColdGoalBeforeRaster} + {raster:0} / {bare:0} = {coldGoal:0.00}");
-        void Figures(string name, Kind warm, Kind cold)
+        (double Warm, double Cold, double WarmExit, double ColdExit) Ratios(Build b)
         {
-            Report.Note($"startup{name}: bare {bare:0} ms to the first frame, {bareExit:0} ms to exit; warm {Stats.Median(times[warm]):0} / {Stats.Median(exits[warm]):0} ms; cold {Stats.Median(times[cold]):0} / {Stats.Median(exits[cold]):0} ms (medians of {Rounds})");
-            report.Add($"startup{name}.cold_ratio", Stats.Median(times[cold]) / bare, coldGoal, decimals: 2);
-            report.Add($"startup{name}.warm_ratio", Stats.Median(times[warm]) / bare, WarmGoal, decimals: 2);
-            // The whole process, start to exit after its one frame: a start that leaves slowly is not done.
-            report.Add($"startup{name}.cold_exit_ratio", Stats.Median(exits[cold]) / bareExit, coldGoal, decimals: 2);
-            report.Add($"startup{name}.warm_exit_ratio", Stats.Median(exits[warm]) / bareExit, WarmGoal, decimals: 2);
+            var (warm, cold) = (new Kind(b, false), new Kind(b, true));
+            Report.Note($"startup {b.Label}: bare {bare:0} ms to the first frame, {bareExit:0} ms to exit; warm {Stats.Median(times[warm]):0} / {Stats.Median(exits[warm]):0} ms; cold {Stats.Median(times[cold]):0} / {Stats.Median(exits[cold]):0} ms (medians of {Rounds})");
+            return (Stats.Median(times[warm]) / bare, Stats.Median(times[cold]) / bare, Stats.Median(exits[warm]) / bareExit, Stats.Median(exits[cold]) / bareExit);
         }
-        Figures("", Kind.Warm, Kind.Cold);
-        if (published is not null) Figures(".published", Kind.PublishedWarm, Kind.PublishedCold);
+        void Figures(string name, Build b)
+        {
+            var r = Ratios(b);
+            report.Add($"startup{name}.cold_ratio", r.Cold, coldGoal, decimals: 2);
+            report.Add($"startup{name}.warm_ratio", r.Warm, WarmGoal, decimals: 2);
+            // The whole process, start to exit after its one frame: a start that leaves slowly is not done.
+            report.Add($"startup{name}.cold_exit_ratio", r.ColdExit, coldGoal, decimals: 2);
+            report.Add($"startup{name}.warm_exit_ratio", r.WarmExit, WarmGoal, decimals: 2);
+        }
+        Figures("", dev);
+        if (shipped is not null) Figures(".published", shipped);
+        if (other is not null)
+        {
+            var r = Ratios(other);
+            Report.Note($"startup.published ({other.Label}, not shipped): cold_ratio {r.Cold:0.00}, warm_ratio {r.Warm:0.00}, cold_exit_ratio {r.ColdExit:0.00}, warm_exit_ratio {r.WarmExit:0.00}");
+        }
     }
 
     /// <summary>
-    /// Publishes the game as players get it into the scratch folder; the executable's path, or null (said
-    /// on stderr) when publishing fails, e.g. with no runtime pack to be had offline.
+    /// The published builds, made once per bench run into the scratch folder: the one players get and the
+    /// other kind. Null (said on stderr) when publishing fails, e.g. with no runtime pack to be had offline.
     /// </summary>
-    private static string? Publish()
+    internal static class Published
     {
-        var root = Path.GetDirectoryName(TinyCarers.Engine.Content.ContentFolder.Locate().Root)!;
-        var output = Scratch.Folder("published");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "publish", Path.Combine(root, "src", "Desktop", "Desktop.csproj"), "-c", "Release", "-r", "linux-x64", "-o", output, "--nologo", "-v", "quiet" })
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("startup: cannot start dotnet publish");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode == 0) return Path.Combine(output, "tiny-carers");
-        Report.Note($"startup: publishing the game failed (code {process.ExitCode}), so only the development build is measured: {stdout.Result.Trim()} {stderr.Trim()}");
-        return null;
+        private static readonly Lazy<Build?> ShippedBuild = new(() => Publish("published", null));
+        private static readonly Lazy<Build?> OtherBuild = new(() =>
+            ShippedBuild.Value is { } s ? Publish("published-other", !s.Label.StartsWith("Native AOT", StringComparison.Ordinal)) : null);
+
+        public static Build? Shipped => ShippedBuild.Value;
+        public static Build? Other => OtherBuild.Value;
+
+        /// <param name="aot">Null for the project's own choice, else Native AOT or ReadyToRun.</param>
+        private static Build? Publish(string folder, bool? aot)
+        {
+            var root = Path.GetDirectoryName(TinyCarers.Engine.Content.ContentFolder.Locate().Root)!;
+            var output = Scratch.Fresh(folder);
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var args = new List<string> { "publish", Path.Combine(root, "src", "Desktop", "Desktop.csproj"), "-c", "Release", "-r", "linux-x64", "--self-contained", "true", "-o", output, "--nologo", "-v", "quiet" };
+            if (aot is { } a) args.Add($"-p:PublishAot={(a ? "true" : "false")}");
+            foreach (var arg in args) info.ArgumentList.Add(arg);
+            using var process = Process.Start(info) ?? throw new InvalidOperationException("startup: cannot start dotnet publish");
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                Report.Note($"startup: publishing the game ({(aot is null ? "as shipped" : aot.Value ? "Native AOT" : "ReadyToRun")}) failed (code {process.ExitCode}), so it is not measured: {stdout.Result.Trim()} {stderr.Trim()}");
+                return null;
+            }
+            // A ReadyToRun build carries the runtime beside it; a native one is the executable alone.
+            var label = File.Exists(Path.Combine(output, "libcoreclr.so")) ? "ReadyToRun" : "Native AOT";
+            return new Build($"{label} published", Path.Combine(output, "tiny-carers"));
+        }
     }
 
     /// <summary>Wall time from starting a program to reading its --time-to-input marker line, and to its exit.</summary>

@@ -36,17 +36,20 @@ public sealed class WindowRig : IDisposable
         Log = new MemoryLog();
         Session = GameParts.Session(Log);
         output = RaylibAudioOutput.Open(Log.Write);
-        Audio = new TimedAudioDevice(new EngineAudioDevice(output, SoundRendering.For(Session.Content, Log)));
+        var audio = new EngineAudioDevice(output, SoundRendering.For(Session.Content, Log));
+        Audio = new TimedAudioDevice(audio);
         World = GameParts.NewWorld(Session, Audio);
+        audio.Follow(World.Scenes);
         var sources = SpriteSource.Scan(Session.Content.Sprites);
         Textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), Log.Write), sources, Log.Write);
         Textures.Load(window.Frame);
+        Near = new SceneTextures(Textures, [HandOverlay.HandSprite], Log.Write);
         Renderer = new WorldRenderer(Textures);
         World.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         Pointer = new BenchPointer(World);
         // As the desktop does after its first frame.
         GameFrame();
-        WarmUp.Start(Session).Wait();
+        WarmUp.Start(Session, Near.Learn).Wait();
     }
 
     public GameWindow Window { get; }
@@ -56,6 +59,8 @@ public sealed class WindowRig : IDisposable
     public World World { get; }
     public TextureStore Textures { get; }
     public WorldRenderer Renderer { get; }
+    /// <summary>Which textures stay on the GPU, as the game decides it.</summary>
+    public SceneTextures Near { get; }
     public BenchPointer Pointer { get; }
 
     public static WindowRig Open()
@@ -78,6 +83,7 @@ public sealed class WindowRig : IDisposable
         Pointer.Drive();
         World.Step(HeadlessHost.FrameTime);
         LastStepCpuSeconds = ThreadCpu.Seconds() - stepCpu - Audio.LastUpdateCpuSeconds;
+        Near.Frame(World.Scenes);
         Window.SyncCursor(World.Cursor);
         var draw = Clock.Now;
         // Renderer.Draw in its two halves, so the draw list is timed where the frame builds it.

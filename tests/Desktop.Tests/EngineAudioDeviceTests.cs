@@ -1,5 +1,6 @@
 using TinyCarers.Desktop.Audio;
 using TinyCarers.Engine.Audio;
+using TinyCarers.Engine.Audio.Mixing;
 
 namespace TinyCarers.Desktop.Tests;
 
@@ -12,19 +13,25 @@ public class EngineAudioDeviceTests
     private const int Rate = 44100;
     private double now;
     private readonly Dictionary<string, TaskCompletionSource<RenderedClip?>> renders = new();
+    private readonly List<string> asked = new();
 
     private (EngineAudioDevice Device, RaylibAudioOutput Output) NewDevice()
     {
         var output = RaylibAudioOutput.Silent(_ => { }, () => now);
         var device = new EngineAudioDevice(output, name =>
         {
-            if (!renders.TryGetValue(name, out var render)) renders[name] = render = new TaskCompletionSource<RenderedClip?>();
+            asked.Add(name);
+            // As the worker does with a tune: a finished render is handed over, asked again it is made again.
+            if (!renders.TryGetValue(name, out var render) || render.Task.IsCompleted) renders[name] = render = new TaskCompletionSource<RenderedClip?>();
             return render.Task;
         });
         return (device, output);
     }
 
     private void Finish(string name, float seconds) => renders[name].SetResult(new RenderedClip(new float[(int)(Rate * seconds)], Rate, false));
+
+    private void FinishTune(string name) =>
+        renders[name].SetResult(new RenderedClip(new PcmSound(new float[Rate], Rate, loop: true, SoundGroup.Music)));
 
     private void Advance(EngineAudioDevice device, double seconds)
     {
@@ -94,5 +101,121 @@ public class EngineAudioDeviceTests
         Assert.Equal(-1, device.Play(new AudioClip("nosuch", 1), 1f, 1f, loop: false, mute: false));
         Assert.False(renders.ContainsKey("nosuch"));
         Assert.Equal(0, device.WaitingCount);
+    }
+
+    [Fact]
+    public void A_stopped_tune_is_let_go_once_its_fade_is_over_and_made_again_when_played_again_a_tune_playing_on_is_kept()
+    {
+        var (device, output) = NewDevice();
+        var tune = device.Play(new AudioClip("theme1", 1), 1f, 1f, loop: true, mute: false);
+        device.Play(new AudioClip("button", 1), 1f, 1f, loop: false, mute: false);
+        FinishTune("theme1");
+        Finish("button", 0.1f);
+        Advance(device, 0.01);
+        for (var frame = 0; frame < 120; frame++) Advance(device, 1 / 60.0);
+        Assert.True(output.IsRegistered("theme1"), "a tune playing on (a scene change that keeps it) must stay");
+
+        device.Stop(tune);
+        Advance(device, Mixer.MusicStopFade / 2);
+        Assert.True(output.IsRegistered("theme1"), "let go while its stop still fades");
+        Advance(device, Mixer.MusicStopFade / 2 + 0.05);
+        Advance(device, 1 / 60.0);
+        Assert.False(output.IsRegistered("theme1"));
+        Assert.True(output.IsRegistered("button"), "an effect is kept");
+
+        var again = device.Play(new AudioClip("theme1", 1), 1f, 1f, loop: true, mute: false);
+        Assert.Equal(["theme1", "button", "theme1"], asked);
+        FinishTune("theme1");
+        Advance(device, 1 / 60.0);
+        Assert.True(device.IsPlaying(again));
+        Assert.Equal(1, output.VoiceCount);
+    }
+
+    [Fact]
+    public void The_tune_said_to_be_near_is_made_ahead_and_held_with_nothing_playing_it_until_another_is_near()
+    {
+        var (device, output) = NewDevice();
+        device.Near("theme2");
+        FinishTune("theme2");
+        for (var frame = 0; frame < 60; frame++) Advance(device, 1 / 60.0);
+        Assert.True(output.IsRegistered("theme2"));
+
+        var voice = device.Play(new AudioClip("theme2", 1), 1f, 1f, loop: true, mute: false);
+        Assert.InRange(voice, 1, EngineAudioDevice.FirstWaitingVoice - 1);     // no wait: it plays at once
+        device.Stop(voice);
+        device.Near("theme3");
+        for (var frame = 0; frame < 60; frame++) Advance(device, 1 / 60.0);
+        Assert.False(output.IsRegistered("theme2"));
+        Assert.Equal(["theme2", "theme3"], asked);
+    }
+
+    [Fact]
+    public void A_tune_stopped_before_its_render_is_done_is_not_held_once_it_is()
+    {
+        var (device, output) = NewDevice();
+        device.Stop(device.Play(new AudioClip("theme4", 1), 1f, 1f, loop: true, mute: false));
+        var samples = FinishAndForget("theme4");
+        Advance(device, 1 / 60.0);
+        Assert.False(output.IsRegistered("theme4"));
+        Assert.Equal(0, output.HeldBytes);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(samples.IsAlive, "the device still holds the finished render");
+        GC.KeepAlive(device);
+    }
+
+    // Only the device may hold the render from here: the test lets go of its own handle.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference FinishAndForget(string name, Action? onlyAfter = null)
+    {
+        onlyAfter?.Invoke();
+        var sound = new PcmSound(new float[Rate], Rate, loop: true, SoundGroup.Music);
+        renders[name].SetResult(new RenderedClip(sound));
+        renders.Remove(name);
+        return new WeakReference(sound);
+    }
+
+    [Fact]
+    public void Following_the_scenes_a_scene_seen_to_start_its_tune_has_it_made_ahead_when_it_is_built_ahead_again()
+    {
+        var (device, output) = NewDevice();
+        string? current = "chooselvl", prepared = null;
+        device.Follow(() => current, () => prepared);
+        var tune = device.Play(new AudioClip("theme2", 1), 1f, 1f, loop: true, mute: false);
+        FinishTune("theme2");
+        Advance(device, 1 / 60.0);
+
+        current = "lvl1";                      // the level's own tune takes over
+        device.Stop(tune);
+        device.Play(new AudioClip("theme3", 1), 1f, 1f, loop: true, mute: false);
+        FinishTune("theme3");
+        for (var frame = 0; frame < 60; frame++) Advance(device, 1 / 60.0);
+        Assert.False(output.IsRegistered("theme2"));
+
+        prepared = "chooselvl";                // its home button's scene is built ahead
+        Advance(device, 1 / 60.0);
+        Assert.Equal(["theme2", "theme3", "theme2"], asked);
+        FinishTune("theme2");
+        for (var frame = 0; frame < 60; frame++) Advance(device, 1 / 60.0);
+        Assert.True(output.IsRegistered("theme2"), "the coming scene's tune is held while it is coming");
+        Assert.True(output.IsRegistered("theme3"));
+
+        prepared = "lvl9";                     // a scene never seen: nothing is near
+        for (var frame = 0; frame < 2; frame++) Advance(device, 1 / 60.0);
+        Assert.False(output.IsRegistered("theme2"));
+    }
+
+    [Fact]
+    public void A_tune_no_longer_near_before_its_render_is_done_is_not_held_once_it_is()
+    {
+        var (device, output) = NewDevice();
+        device.Near("theme6");
+        var samples = FinishAndForget("theme6", onlyAfter: () => device.Near("theme7"));
+        Advance(device, 1 / 60.0);
+        Assert.False(output.IsRegistered("theme6"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(samples.IsAlive, "the device still holds the render of a tune no longer near");
+        GC.KeepAlive(device);
     }
 }

@@ -219,6 +219,38 @@ public sealed class WindowTests : IDisposable
     }
 
     [XvfbFact]
+    public void Only_the_scenes_near_keep_their_textures_and_the_next_start_knows_each_scenes_sprites()
+    {
+        // Level select, level 1 won, level select, level 2: at level 2 the first level's art is let go.
+        var result = Run(RealGame("--scene chooselvl --autoplay --fixed-step", 1400).Replace("--window 1280x720", "--window 640x360", StringComparison.Ordinal), screen: "1280x720");
+
+        var lines = result.Stderr.Split('\n').Where(l => l.StartsWith("textures:", StringComparison.Ordinal)).ToList();
+        Assert.True(lines.Count >= 4, result.Stderr);
+        Assert.Contains("at 'lvl1'", lines[1]);
+        Assert.Matches(@"at 'lvl2'; let go of [1-9]", lines[3]);
+        Assert.DoesNotContain("sprite:", result.Stderr);
+        using (var shot = Screenshot.Load(Shot))
+            Assert.True(shot.CountUnlike(0, 0, 640, 360, FrameColours.Backdrop) > 640 * 360 / 2, "level 2 is not drawn");
+        var hints = Assets.SceneSpritesFile.Read(Assets.SceneSpritesFile.PathIn(Path.Combine(temp.File("cache"), "tiny-carers")));
+        Assert.Contains("lvl1/background", hints["lvl1"]);
+        Assert.Contains("chooselvl", hints.Keys);
+    }
+
+    [XvfbFact]
+    public void A_first_start_draws_every_sprite_into_the_cache_beside_the_game()
+    {
+        // Ten seconds on the menu of a fresh install: every level's pictures are then read, not drawn, on their first visit.
+        Run(RealGame("--scene menu", 600), screen: "1280x720");
+
+        var cached = Directory.GetFiles(Path.Combine(temp.File("cache"), "tiny-carers", "raster"), "*.rgba")
+            .Select(p => Path.GetFileName(p).Split('-')[0]).ToHashSet(StringComparer.Ordinal);
+        var content = Engine.Content.ContentFolder.Locate();
+        var missing = Assets.SpriteSource.Scan(content.Sprites)
+            .Where(s => !cached.Contains(Assets.RasterCache.Hash(File.ReadAllBytes(s.Path)))).Select(s => s.Name).ToList();
+        Assert.True(missing.Count == 0, $"not in the cache: {string.Join(", ", missing)}");
+    }
+
+    [XvfbFact]
     public void A_click_on_the_menus_play_button_leads_to_the_level_select()
     {
         // The play button sits at (0, -2.45) world units: at 72 px a unit, (640, 536) in a 1280x720 window.

@@ -52,6 +52,13 @@ public sealed class RasterCache(string directory)
         catch (UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>True when an entry of the right length is there; a cheap look, the pixels are not read.</summary>
+    public bool Has(string hash, int width, int height)
+    {
+        var file = new FileInfo(EntryPath(hash, width, height));
+        return file.Exists && file.Length == HeaderSize + (long)width * height * 4;
+    }
+
     /// <summary>
     /// Writes an entry through a temporary file and a rename, so a reader (or a second copy of the
     /// game) never sees half an entry. Failing to write only costs speed next time, so it is quiet.

@@ -67,6 +67,27 @@ public sealed class SpriteLoader(SvgRasterizer rasterizer, RasterCache? cache, A
         }
     }
 
+    /// <summary>
+    /// Makes sure the sprite's cache entry at this scale exists, drawing it if not; keeps no pixels. For
+    /// filling the cache beside the game, so a level's first visit reads its pictures instead of drawing
+    /// them. Quiet: a sprite that cannot be drawn is reported when it is shown.
+    /// </summary>
+    public void EnsureCached(SpriteSource source, float pixelsPerUnit)
+    {
+        if (cache is null) return;
+        try
+        {
+            if (BoundedFile.TryRead(source.Path, SvgMeta.MaxFileBytes, out _) is not { } bytes) return;
+            var meta = SpriteMeta.Read(bytes);
+            int width = meta.PixelWidth(pixelsPerUnit), height = meta.PixelHeight(pixelsPerUnit);
+            var hash = RasterCache.Hash(bytes);
+            if (!cache.Has(hash, width, height)) cache.Write(hash, Rasterizer.Rasterise(bytes, width, height));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+        }
+    }
+
     public static LoadedSprite Placeholder(string name, SpriteMeta meta, float pixelsPerUnit) => new(
         name, meta, SvgRasterizer.Fallback(meta.PixelWidth(pixelsPerUnit), meta.PixelHeight(pixelsPerUnit)), IsFallback: true);
 

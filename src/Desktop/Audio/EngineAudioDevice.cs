@@ -9,6 +9,13 @@ namespace TinyCarers.Desktop.Audio;
 /// frame after they are, with whatever volume, pitch and mute it was given meanwhile; stopped before
 /// then, it never starts. So the first frame does not wait for the menu music, which starts a moment
 /// later instead.
+///
+/// Only the music that is heard is held: at the end of every frame a tune no voice plays any more (its
+/// stop's fade over) is let go, unless it is the one said to be <see cref="Near"/>. A scene that keeps
+/// the tune playing keeps it; a tune played again after it went is rendered again. Following the
+/// world's scenes (<see cref="Follow(SceneManager)"/>), it learns which tune each scene starts and takes
+/// the tune of the scene being built ahead (a curtain closing on it, a home button's scene) as near, so
+/// a scene seen before starts its tune with no wait for the render.
 /// </summary>
 public sealed class EngineAudioDevice : IAudioDevice
 {
@@ -19,6 +26,13 @@ public sealed class EngineAudioDevice : IAudioDevice
     private readonly Func<string, Task<RenderedClip?>> synthesise;
     private readonly HashSet<string> unavailable = new(StringComparer.Ordinal);
     private readonly List<WaitingVoice> waiting = new();
+    /// <summary>Renders asked for whose samples are not registered yet, by name: two plays of one tune share one.</summary>
+    private readonly Dictionary<string, Task<RenderedClip?>> renders = new(StringComparer.Ordinal);
+    private string? near;
+    /// <summary>The tune each scene started, by scene, once it has been seen to.</summary>
+    private readonly Dictionary<string, string> sceneTunes = new(StringComparer.Ordinal);
+    private Func<string?>? currentScene;
+    private Func<string?>? preparedScene;
     /// <summary>A waiting voice's number to the output voice it became.</summary>
     private readonly Dictionary<int, int> started = new();
     private int nextWaitingVoice = FirstWaitingVoice;
@@ -45,10 +59,10 @@ public sealed class EngineAudioDevice : IAudioDevice
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop, bool mute)
     {
-        if (output.IsRegistered(clip.Name)) return output.Play(clip.Name, volume, pitch, loop, mute);
+        if (output.IsRegistered(clip.Name)) return Start(clip.Name, volume, pitch, loop, mute);
         if (unavailable.Contains(clip.Name)) return -1;
-        var render = synthesise(clip.Name);
-        if (render.IsCompleted) return Register(clip.Name, render) ? output.Play(clip.Name, volume, pitch, loop, mute) : -1;
+        var render = Ask(clip.Name);
+        if (render.IsCompleted) return Register(clip.Name, render) ? Start(clip.Name, volume, pitch, loop, mute) : -1;
         var voice = new WaitingVoice(nextWaitingVoice++, clip.Name, render, volume, pitch, loop, mute);
         waiting.Add(voice);
         return voice.Id;
@@ -58,7 +72,12 @@ public sealed class EngineAudioDevice : IAudioDevice
     {
         if (voice >= FirstWaitingVoice)
         {
-            if (Waiting(voice) is { } w) waiting.Remove(w);
+            if (Waiting(voice) is { } w)
+            {
+                waiting.Remove(w);
+                // Nobody waits for that render any more: once done it must not be held here.
+                if (w.Name != near && !waiting.Exists(o => o.Name == w.Name)) renders.Remove(w.Name);
+            }
             else if (started.Remove(voice, out var real)) output.Stop(real);
         }
         else if (voice >= 0) output.Stop(voice);
@@ -86,7 +105,23 @@ public sealed class EngineAudioDevice : IAudioDevice
     public void Replace(string name, RenderedClip clip)
     {
         unavailable.Remove(name);
+        renders.Remove(name);
         output.Register(name, clip.Sound);
+    }
+
+    /// <summary>
+    /// The tune that is coming (a scene about to load will play it): rendered now if it is not held, and
+    /// kept while it is the one near even though nothing plays it yet. Null: none; the tune near before
+    /// goes once nothing plays it.
+    /// </summary>
+    public void Near(string? name)
+    {
+        if (name == near) return;
+        // A render asked only because its tune was near, and no longer wanted, must not be held here.
+        if (near is not null && !output.IsRegistered(near) && !waiting.Exists(w => w.Name == near)) renders.Remove(near);
+        near = name;
+        if (name is null || output.IsRegistered(name) || unavailable.Contains(name)) return;
+        Ask(name);
     }
 
     /// <summary>A voice waiting for its samples counts as playing: it has been asked to and will.</summary>
@@ -102,14 +137,42 @@ public sealed class EngineAudioDevice : IAudioDevice
             if (!w.Render.IsCompleted) continue;
             waiting.RemoveAt(i--);
             if (output.IsRegistered(w.Name) || Register(w.Name, w.Render))
-                started[w.Id] = output.Play(w.Name, w.Volume, w.Pitch, w.Loop, w.Mute);
+                started[w.Id] = Start(w.Name, w.Volume, w.Pitch, w.Loop, w.Mute);
         }
+        if (preparedScene is not null) Near(preparedScene() is { } coming && sceneTunes.TryGetValue(coming, out var tune) ? tune : null);
+        // What was asked ahead with nobody waiting yet (the tune near) is held from here.
+        if (near is not null && renders.TryGetValue(near, out var ahead) && ahead.IsCompleted) Register(near, ahead);
+        output.ReleaseUnheardMusic(near);
         output.Update();
+    }
+
+    /// <summary>Follows <paramref name="scenes"/>: learns the tune each scene starts and holds the coming scene's as near.</summary>
+    public void Follow(Engine.Scenes.SceneManager scenes) => Follow(() => scenes.Current, () => scenes.Prepared);
+
+    /// <summary>The same from the scene on screen and the scene being built ahead (null: none).</summary>
+    public void Follow(Func<string?> current, Func<string?> prepared)
+    {
+        currentScene = current;
+        preparedScene = prepared;
+    }
+
+    private int Start(string name, float volume, float pitch, bool loop, bool mute)
+    {
+        var voice = output.Play(name, volume, pitch, loop, mute);
+        if (voice > 0 && currentScene?.Invoke() is { } scene && output.IsMusic(name)) sceneTunes[scene] = name;
+        return voice;
+    }
+
+    private Task<RenderedClip?> Ask(string name)
+    {
+        if (!renders.TryGetValue(name, out var render)) renders[name] = render = synthesise(name);
+        return render;
     }
 
     /// <summary>Gives a finished render to the output; false (and never asked again) for a sound without one.</summary>
     private bool Register(string name, Task<RenderedClip?> render)
     {
+        renders.Remove(name);
         if (render.IsCompletedSuccessfully && render.Result is { } clip)
         {
             output.Register(name, clip.Sound);

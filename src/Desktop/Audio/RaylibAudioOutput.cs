@@ -143,6 +143,16 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
 
     public bool IsRegistered(string name) => mixer.IsRegistered(name);
 
+    /// <summary>Lets go of the tunes nothing plays any more but <paramref name="keep"/> (see <see cref="Mixer.ReleaseUnheardMusic"/>).</summary>
+    public int ReleaseUnheardMusic(string? keep = null) => mixer.ReleaseUnheardMusic(keep);
+
+    /// <summary>Bytes of samples held now, and the most held at once so far.</summary>
+    public long HeldBytes => mixer.HeldBytes;
+    public long PeakHeldBytes => mixer.PeakHeldBytes;
+
+    /// <summary>True when the sound registered as <paramref name="name"/> is music; false for an effect or an unknown name.</summary>
+    public bool IsMusic(string name) => mixer.Sound(name)?.Group == SoundGroup.Music;
+
     /// <summary>Registered loop flag of a sound; false for an unknown name.</summary>
     public bool LoopsByDefault(string name) => mixer.Sound(name)?.Loop ?? false;
 
@@ -200,10 +210,19 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         }
     }
 
+    /// <summary>
+    /// Set (to anything) in the environment, the game says at its end how many bytes of sound samples
+    /// were alive at most (rendered and not yet collected, whoever held them) and how many the mixer held.
+    /// </summary>
+    public const string HeldVariable = "TINY_CARERS_AUDIO_HELD";
+
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(HeldVariable)))
+            report(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"audio: held at most {PcmSound.PeakLiveBytes} bytes of samples, {PcmSound.LiveBytes} at the end; the mixer at most {mixer.PeakHeldBytes}"));
         if (!hasStream) return;
         Raylib.StopAudioStream(stream);
         streaming = null;

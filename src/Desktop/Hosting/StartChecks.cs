@@ -9,10 +9,19 @@ namespace TinyCarers.Desktop.Hosting;
 /// </summary>
 public static class StartChecks
 {
-    public static bool Refused(GameSession session, CommandLine commandLine)
+    public static bool Refused(GameSession session, CommandLine commandLine) => Refused(Problems(session, commandLine));
+
+    /// <summary>The lines to print, found off the game's thread (it builds the first scene to see that it builds).</summary>
+    public static IReadOnlyList<string> Problems(GameSession session, CommandLine commandLine)
     {
         var problems = session.StartProblems(commandLine.Scene ?? "menu");
         if (problems.Count == 0 && commandLine.Autoplay) problems = Autoplay.ProblemsOf(session.Content);
+        return problems;
+    }
+
+    /// <summary>Prints <paramref name="problems"/>; true when there were any.</summary>
+    public static bool Refused(IReadOnlyList<string> problems)
+    {
         foreach (var line in problems) Console.Error.WriteLine(line);
         return problems.Count > 0;
     }

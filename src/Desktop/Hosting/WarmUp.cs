@@ -15,13 +15,18 @@ namespace TinyCarers.Desktop.Hosting;
 /// </summary>
 public static class WarmUp
 {
-    public const int Rounds = 2;
+    /// <summary>
+    /// Twice where code is compiled as it runs (the second round meets the optimised code); a native build
+    /// has nothing to compile, and its one round only learns what each scene draws.
+    /// </summary>
+    public static int Rounds => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? 2 : 1;
     public const int FramesPerScene = 30;
 
-    /// <summary>Every scene, twice.</summary>
-    public static Task Start(GameSession session) => Start(session, session.Content.SceneNames.ToList(), Rounds);
+    /// <summary>Every scene, twice; <paramref name="learned"/> hears which sprites each scene drew in its first round.</summary>
+    public static Task Start(GameSession session, Action<string, IReadOnlyCollection<string>>? learned = null) =>
+        Start(session, session.Content.SceneNames.ToList(), Rounds, learned);
 
-    public static Task Start(GameSession session, IReadOnlyList<string> scenes, int rounds)
+    public static Task Start(GameSession session, IReadOnlyList<string> scenes, int rounds, Action<string, IReadOnlyCollection<string>>? learned = null)
     {
         // Copied here, on the game's thread, which may add placeholders to the originals later.
         var sprites = new SpriteCatalog(NullLog.Instance);
@@ -35,11 +40,22 @@ public static class WarmUp
         {
             try
             {
+                var items = new List<DrawItem>();
+                var drawn = new HashSet<string>(StringComparer.Ordinal);
                 for (var round = 0; round < rounds; round++)
                     foreach (var scene in scenes)
                     {
                         world.Scenes.LoadNow(scene);
-                        for (var i = 0; i < FramesPerScene; i++) world.Step(1f / 60f);
+                        drawn.Clear();
+                        for (var i = 0; i < FramesPerScene; i++)
+                        {
+                            world.Step(1f / 60f);
+                            if (round > 0 || learned is null) continue;
+                            DrawList.Collect(world, items);
+                            foreach (var item in items)
+                                if (item.Sprite is { IsMissing: false } sprite) drawn.Add(sprite.Name);
+                        }
+                        if (round == 0 && world.Scenes.Current == scene) learned?.Invoke(scene, drawn);
                     }
             }
             catch (Exception e) when (e is not OutOfMemoryException)

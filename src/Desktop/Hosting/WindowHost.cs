@@ -38,32 +38,45 @@ public static class WindowHost
             return ExitCodes.BadUsage;
         }
         // Opening the window is a good part of the start: what needs no window is got ready beside it.
+        StartTrace.Mark("main");
         var log = new StderrLog();
-        var ready = Task.Run(() => Prepare(commandLine, log));
+        var firstScene = replayed?.Scene ?? commandLine.Scene ?? "menu";
+        var ready = Task.Run(() => Prepare(commandLine with { Scene = firstScene }, log));
+        // The sound device needs no window either: opened beside it, not after it.
+        var audioOpening = Task.Run(() => RaylibAudioOutput.Open(log.Write));
         using var window = GameWindow.Open(commandLine.DataDir, commandLine.Window, out var problem);
+        StartTrace.Mark("window open");
         if (window is null)
         {
             Console.Error.WriteLine(problem);
             // Let the progress store finish opening (it may set a damaged file aside) before leaving.
-            try { ready.Wait(); }
+            try { Task.WaitAll(ready, audioOpening); }
             catch (AggregateException) { }
+            audioOpening.Result.Dispose();
             return ExitCodes.NoDisplay;
         }
-        var (session, sounds, textureStore, sprites) = ready.GetAwaiter().GetResult();
-        if (StartChecks.Refused(session, commandLine with { Scene = replayed?.Scene ?? commandLine.Scene })) return ExitCodes.BadUsage;
-        using var output = RaylibAudioOutput.Open(log.Write);
-        var audio = new EngineAudioDevice(output, sounds);
+        using var output = audioOpening.GetAwaiter().GetResult();
+        StartTrace.Mark("sound device open");
+        var prepared = ready.GetAwaiter().GetResult();
+        var session = prepared.Session;
+        if (prepared.Icon is not null) GameWindow.SetIcon(prepared.Icon);
+        StartTrace.Mark("sound and session ready");
+        if (StartChecks.Refused(prepared.StartProblems)) return ExitCodes.BadUsage;
+        var audio = new EngineAudioDevice(output, prepared.Sounds);
         var builder = session.Builder(audio);
         // A replay never touches the progress of whoever watches it.
         if (replayed is not null) builder.Store(new MemorySettingsStore());
         var reloadable = commandLine.Watch ? new ReloadableScenes(session.Scenes) : null;
         if (reloadable is not null) builder.Scenes(reloadable);
         var world = builder.Build();
-        var firstScene = replayed?.Scene ?? commandLine.Scene ?? "menu";
+        // The device learns each scene's tune and holds the coming scene's ahead of its curtain.
+        audio.Follow(world.Scenes);
         world.Scenes.Prepare(firstScene);
 
-        using var textures = textureStore;
-        textures.Load(window.Frame, sprites);
+        using var textures = prepared.Textures;
+        textures.Load(window.Frame, prepared.FirstSprites);
+        var nearTextures = new SceneTextures(textures, [HandOverlay.HandSprite], log.Write);
+        nearTextures.Learn(prepared.Learnt);
         var renderer = new WorldRenderer(textures);
         var autoplay = commandLine.Autoplay ? Autoplay.Create(world, log, session.Content, commandLine.Input ?? Game.LevelKit.Solutions.InputKind.Mouse) : null;
         var pointer = new WindowInput(autoplay?.Input ?? new PointerInput(new ScanTargets(world)), log.Write);
@@ -82,6 +95,7 @@ public static class WindowHost
 
         world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
         world.Scenes.LoadNow(firstScene);
+        StartTrace.Mark("first scene built");
         var written = WindowLoop.Run(window, textures, commandLine, (_, _) =>
         {
             world.MainCamera.SetScreenSize(window.Frame.FramebufferWidth, window.Frame.FramebufferHeight);
@@ -94,6 +108,7 @@ public static class WindowHost
             else if (autoplay is not null) autoplay.Drive(seconds);
             else pointer.Sample(world, seconds, window.PressedKeys);
             world.Step(seconds);
+            nearTextures.Frame(world.Scenes);
             window.SyncCursor(pointer.CursorFor(world));
             window.BarsFilled = renderer.Draw(world, window.Frame);
             hand.Draw(pointer.Input, window.Frame, Raylib.GetTime());
@@ -101,14 +116,18 @@ public static class WindowHost
         {
             // Content the autopilot leans on is broken: it has said so, and the run ends with exit 1.
             if (autoplay?.Failure is not null) return false;
-            // After the first frame, so the rehearsal never delays the window coming up.
-            if (frame == 1) _ = WarmUp.Start(session);
+            // After the first frame is on screen and answered, so the rehearsal never delays it.
+            if (frame == 2) textures.FillCacheBeside();
+            if (frame == 2) _ = WarmUp.Start(session, nearTextures.Learn).ContinueWith(_ => SceneSpritesFile.Write(prepared.LearntPath, nearTextures.SnapshotLearnt()), TaskScheduler.Default);
             if (replay is { Playing: false }) return false;
             if (!commandLine.TimeToInput) return true;
             // This frame sampled the mouse and is on screen: from here a press is answered.
+            StartTrace.Mark("first frame shown");
             Console.WriteLine(TimeToInput.Line());
             return false;
         });
+        SceneSpritesFile.Write(prepared.LearntPath, nearTextures.Snapshot());
+        StartTrace.Memory(textures.Bytes);
         if (recorder is not null) RecordingFiles.Write(commandLine.Record!, recorder.Finish(), log.Write);
         if (replay is not null && !RecordingFiles.Report(replay, world, log.Write)) return ExitCodes.Failed;
         return written && autoplay?.Failure is null ? ExitCodes.Done : ExitCodes.BadUsage;
@@ -118,21 +137,43 @@ public static class WindowHost
     private static string DeviceName(PointerInput input, bool autoplay) =>
         (autoplay ? "autoplay-" : "") + input.Source.ToString().ToLowerInvariant();
 
+    /// <summary>What was got ready beside the window's opening.</summary>
+    private sealed record Prepared(
+        GameSession Session,
+        Func<string, Task<RenderedClip?>> Sounds,
+        TextureStore Textures,
+        SpritesReadAhead FirstSprites,
+        RasterImage? Icon,
+        IReadOnlyList<string> StartProblems,
+        IReadOnlyDictionary<string, IReadOnlyList<string>> Learnt,
+        string LearntPath);
+
     /// <summary>
     /// What needs no window, longest road first: the sounds (the first scene's music starts as soon as it
-    /// is rendered), the sprites' pixels for the scale the window is planned to show, the
-    /// session (content, scenes read ahead, progress), and a rehearsal of the first scene that compiles
-    /// its code here rather than in the first frame.
+    /// is rendered), the pixels of the sprites the first scene drew last time, for the scale the window is
+    /// planned to show, the session (content, scenes read ahead, progress), the checks that the first
+    /// scene builds, the window's icon, and a rehearsal of the first scene that compiles its code here
+    /// rather than in the first frame.
     /// </summary>
-    private static (GameSession, Func<string, Task<RenderedClip?>>, TextureStore, SpritesReadAhead) Prepare(CommandLine commandLine, StderrLog log)
+    private static Prepared Prepare(CommandLine commandLine, StderrLog log)
     {
+        StartTrace.Mark("preparing");
         var content = TinyCarers.Engine.Content.ContentFolder.Locate();
         var sounds = SoundRendering.For(content, log);
-        var textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), log.Write), SpriteSource.Scan(content.Sprites), log.Write);
+        var cache = RasterCache.ForUser();
+#pragma warning disable CA2000 // handed over in Prepared: the window's run disposes it
+        var textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), cache, log.Write), SpriteSource.Scan(content.Sprites), log.Write);
+#pragma warning restore CA2000
+        var learntPath = SceneSpritesFile.PathIn(UserFolders.Cache());
+        var learnt = SceneSpritesFile.Read(learntPath);
         var planned = GameWindow.Planned(commandLine.DataDir, commandLine.Window);
-        var sprites = textures.ReadAhead(new Letterbox(planned.Width, planned.Height).PixelsPerUnit);
+        var first = commandLine.Scene ?? "menu";
+        var sprites = textures.ReadAhead(new Letterbox(planned.Width, planned.Height).PixelsPerUnit, learnt.GetValueOrDefault(first) ?? []);
         var session = new GameSession(commandLine.DataDir, log, content.Root);
-        _ = WarmUp.Start(session, new[] { commandLine.Scene ?? "menu" }, rounds: 1);
-        return (session, sounds, textures, sprites);
+        var problems = StartChecks.Problems(session, commandLine);
+        _ = WarmUp.Start(session, new[] { first }, rounds: 1);
+        var icon = GameWindow.DrawIcon(cache);
+        StartTrace.Mark("prepared");
+        return new Prepared(session, sounds, textures, sprites, icon, problems, learnt, learntPath);
     }
 }

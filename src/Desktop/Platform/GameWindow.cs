@@ -15,7 +15,6 @@ public sealed class GameWindow : IDisposable
 {
     public const string Title = "Tiny Carers";
     public const int FrameRate = 60;
-    private const int IconSize = 128;
 
     /// <summary>The largest side a window is opened with, before it is fitted to the monitor.</summary>
     public const int MaxOpenSide = 8192;
@@ -75,7 +74,6 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(FrameRate);
         // Esc must not end the game under a toddler's hand; the window's close button still does.
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon();
 
         var window = new GameWindow(exactSize is null ? placementDir : null, placement);
         if (exactSize is null) RestorePosition(placement);
@@ -221,17 +219,27 @@ public sealed class GameWindow : IDisposable
 
     private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
-    /// <summary>The title bar's and task bar's picture; a build without the icon file just keeps the default.</summary>
-    private static unsafe void SetIcon()
+    /// <summary>The title bar's and task bar's picture, drawn at this size.</summary>
+    public const int IconSize = 128;
+
+    /// <summary>
+    /// The title bar's and task bar's picture. Set by the host once drawn (beside the window's opening,
+    /// from the raster cache), so the first frame never waits for it.
+    /// </summary>
+    public static unsafe void SetIcon(Assets.RasterImage icon)
     {
-        Assets.RasterImage icon;
-        try { icon = AppIcon.Render(IconSize); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return; }
         var pixels = (byte*)Raylib.MemAlloc((uint)icon.ByteCount);
         icon.Pixels.CopyTo(new Span<byte>(pixels, icon.ByteCount));
         var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetWindowIcon(image);
         Raylib.MemFree(pixels);
+    }
+
+    /// <summary>The icon for <see cref="SetIcon"/>; null for a build without the icon file (the default stays).</summary>
+    public static Assets.RasterImage? DrawIcon(Assets.RasterCache cache)
+    {
+        try { return AppIcon.Render(IconSize, cache); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return null; }
     }
 
     /// <summary>

@@ -46,7 +46,6 @@ public sealed class WorldRenderer
             foreach (var s in world.Sprites.All) s.RendererData = null;
             textureGeneration = textures.Generation;
         }
-        if (textures.PendingCount > 0) PrefetchFirstDrawn();
         // Worked out first, then issued in one run: between draw calls the software GL does much of its
         // own work, and our sums interleaved with it cost it its caches (2,000 sprites: about a millisecond).
         var count = Plan(frame);
@@ -65,6 +64,7 @@ public sealed class WorldRenderer
     {
         if (calls.Length < items.Count) Array.Resize(ref calls, Math.Max(items.Count, calls.Length * 2));
         var count = 0;
+        var prefetched = false;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -76,6 +76,8 @@ public sealed class WorldRenderer
             if (item.Sprite is null) continue;
             if (item.Sprite.RendererData is not SpriteTextureBox box)
             {
+                if (!prefetched) PrefetchFirstDrawn(i);
+                prefetched = true;
                 box = new SpriteTextureBox(textures.Get(item.Sprite.Name));
                 item.Sprite.RendererData = box;
             }
@@ -98,11 +100,11 @@ public sealed class WorldRenderer
     }
 
     /// <summary>Sprites this frame shows for the first time come to the GPU together, not one after another.</summary>
-    private void PrefetchFirstDrawn()
+    private void PrefetchFirstDrawn(int from)
     {
         firstDrawn.Clear();
-        foreach (var item in items)
-            if (item.Sprite is { RendererData: not SpriteTextureBox } sprite) firstDrawn.Add(sprite.Name);
+        for (var i = from; i < items.Count; i++)
+            if (items[i].Sprite is { RendererData: not SpriteTextureBox } sprite) firstDrawn.Add(sprite.Name);
         if (firstDrawn.Count > 1) textures.Prefetch(firstDrawn);
     }
 

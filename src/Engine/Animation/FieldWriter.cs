@@ -1,12 +1,14 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace TinyCarers.Engine.Animation;
 
 /// <summary>
 /// Writes a curve's value into a component's bool, int or float field, converted as the animator
-/// converts it (a bool is on from 0.5, an int is rounded). Made once per binding as a tiny compiled
-/// method: FieldInfo.SetValue would box the value on every frame the curve plays.
+/// converts it (a bool is on from 0.5, an int is rounded). Where code can be generated at run time it
+/// is a tiny compiled method made once per binding; ahead-of-time compiled, it is FieldInfo.SetValue
+/// through one box per binding that is written over in place, so neither boxes on every frame.
 /// </summary>
 internal static class FieldWriter
 {
@@ -15,6 +17,39 @@ internal static class FieldWriter
     {
         var type = field.FieldType;
         if (type != typeof(bool) && type != typeof(int) && type != typeof(float)) return null;
+        return RuntimeFeature.IsDynamicCodeSupported ? Compiled(field) : ThroughReusedBox(field);
+    }
+
+    internal static Action<object, float> ThroughReusedBox(FieldInfo field)
+    {
+        var type = field.FieldType;
+        if (type == typeof(bool))
+        {
+            // Two shared boxes: a bool field only ever takes one of them.
+            object on = true, off = false;
+            return (owner, value) => field.SetValue(owner, value >= 0.5f ? on : off);
+        }
+        if (type == typeof(int))
+        {
+            object intBox = 0;
+            return (owner, value) =>
+            {
+                Unsafe.Unbox<int>(intBox) = (int)MathF.Round(value);
+                field.SetValue(owner, intBox);
+            };
+        }
+        object floatBox = 0f;
+        return (owner, value) =>
+        {
+            Unsafe.Unbox<float>(floatBox) = value;
+            field.SetValue(owner, floatBox);
+        };
+    }
+
+    [System.Diagnostics.CodeAnalysis.RequiresDynamicCode("emits a method")]
+    internal static Action<object, float> Compiled(FieldInfo field)
+    {
+        var type = field.FieldType;
         var owner = field.DeclaringType!;
         var method = new DynamicMethod($"write_{owner.Name}_{field.Name}", null, new[] { typeof(object), typeof(float) }, owner.Module, skipVisibility: true);
         var il = method.GetILGenerator();

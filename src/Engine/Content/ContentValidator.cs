@@ -149,8 +149,9 @@ public static class ContentValidator
                 if (curve.Property == CurveProperty.Field)
                 {
                     var type = types.Find(curve.ComponentType ?? "");
-                    var comp = type is null ? null : target.GetComponent(type);
-                    var field = comp?.GetType().GetField(curve.Field ?? "", BindingFlags.Public | BindingFlags.Instance);
+                    var field = type is not null && target.GetComponent(type) is { } comp
+                        ? comp.GetType().GetField(curve.Field ?? "", BindingFlags.Public | BindingFlags.Instance)
+                        : null;
                     if (field is null || (field.FieldType != typeof(bool) && field.FieldType != typeof(int) && field.FieldType != typeof(float)))
                         problems.Error(clip.File ?? "?", curve.Line, $"clip '{clip.Name}' keys {curve.ComponentType}.{curve.Field}, which is not a bool, int or float field of a component on '{target.Name}'");
                 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using TinyCarers.Engine.Animation;
@@ -250,13 +251,12 @@ public sealed partial class SceneBuilder
                 problems.Error(file, line, "a component is a mapping with type:");
                 continue;
             }
-            var type = types.Find(typeName);
-            if (type is null)
+            var component = types.Create(typeName);
+            if (component is null)
             {
                 problems.Error(file, line, $"unknown component class '{typeName}'");
                 continue;
             }
-            var component = (Component)Activator.CreateInstance(type)!;
             obj.AddComponent(component);
             var self = obj;
             foreach (var (key, value, keyNode) in cmap.Entries())
@@ -350,13 +350,13 @@ public sealed partial class SceneBuilder
         catch (ContentException e) { problems.Add(e.ToProblem()); }
     }
 
-    private void SetMember(object target, string name, YamlNode value, string file, int line, GameObject relativeRoot)
+    private void SetMember(Component target, string name, YamlNode value, string file, int line, GameObject relativeRoot)
     {
         try
         {
-            if (name == "enabled" && target is Component c)
+            if (name == "enabled")
             {
-                c.Enabled = Yaml.Bool(value, file, true);
+                target.Enabled = Yaml.Bool(value, file, true);
                 return;
             }
             var (memberType, setter) = FindMember(target.GetType(), name)
@@ -366,7 +366,8 @@ public sealed partial class SceneBuilder
         catch (ContentException e) { problems.Add(e.ToProblem()); }
     }
 
-    public static (Type Type, Action<object, object?> Set)? FindMember(Type type, string name)
+    public static (Type Type, Action<object, object?> Set)? FindMember(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
         var field = type.GetField(name, flags);
@@ -411,23 +412,25 @@ public sealed partial class SceneBuilder
         {
             var list = Sequence(node, file);
             var element = underlying.GetElementType()!;
-            var array = Array.CreateInstance(element, list.Count);
+            var array = Array.CreateInstanceFromArrayType(underlying, list.Count);
             for (var k = 0; k < list.Count; k++) array.SetValue(Convert(element, list[k], file, relativeRoot), k);
             return array;
         }
+        // Lists and data classes are made through the registry, which keeps their members in a trimmed build.
         if (underlying.IsGenericType && underlying.GetGenericTypeDefinition() == typeof(List<>))
         {
             var element = underlying.GetGenericArguments()[0];
-            var list = (IList)Activator.CreateInstance(underlying)!;
+            var list = (IList)(types.CreateValue(underlying) ?? throw Unregistered(underlying, file, line));
             foreach (var item in Sequence(node, file)) list.Add(Convert(element, item, file, relativeRoot));
             return list;
         }
-        if (underlying.IsClass && underlying.GetConstructor(Type.EmptyTypes) is not null && node is YamlMappingNode map)
+        if (underlying.IsClass && node is YamlMappingNode map)
         {
-            var record = Activator.CreateInstance(underlying)!;
+            var recordType = types.FindValue(underlying) ?? throw Unregistered(underlying, file, line);
+            var record = types.CreateValue(recordType)!;
             foreach (var (key, value, keyNode) in map.Entries())
             {
-                var (memberType, setter) = FindMember(underlying, key)
+                var (memberType, setter) = FindMember(recordType, key)
                     ?? throw new ContentException(file, YamlFile.LineOf(keyNode), $"{underlying.Name} has no field '{key}'");
                 setter(record, Convert(memberType, value, file, relativeRoot));
             }
@@ -435,6 +438,9 @@ public sealed partial class SceneBuilder
         }
         throw new ContentException(file, line, $"cannot read a {underlying.Name} from this value");
     }
+
+    private static ContentException Unregistered(Type type, string file, int line) =>
+        new(file, line, $"cannot read a {type.Name}: it is not registered as a value type (ComponentTypes.RegisterValue)");
 
     private static string Scalar(YamlNode node, string file, string what) =>
         node is YamlScalarNode s && s.Value is not null ? s.Value : throw new ContentException(file, YamlFile.LineOf(node), $"expected a {what} here");

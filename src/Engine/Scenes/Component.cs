@@ -23,6 +23,8 @@ namespace TinyCarers.Engine.Scenes;
 /// An exception thrown from any of these steps ends that step only: the engine logs it and goes on
 /// (and a failed created or start step does not stop the later steps).
 /// </summary>
+// Content reaches the public members by name; the world asks which steps a class overrides (StepHooks).
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(ComponentTypes.NamedMembers | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace TinyCarers.Engine.Scenes;
@@ -13,12 +14,13 @@ internal static class ObjectCloner
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
-    public static GameObject CloneTree(GameObject source)
+    /// <param name="types">Makes the copies of lists and data classes, as the scene loader made them.</param>
+    public static GameObject CloneTree(GameObject source, ComponentTypes types)
     {
         var objects = new Dictionary<GameObject, GameObject>();
         var components = new Dictionary<Component, Component>();
         var root = CopyObject(source, null, objects, components);
-        foreach (var (_, copy) in components) Remap(copy, objects, components);
+        foreach (var (_, copy) in components) Remap(copy, objects, components, types);
         return root;
     }
 
@@ -42,13 +44,13 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static void Remap(object target, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components)
+    private static void Remap(Component target, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components, ComponentTypes types)
     {
         foreach (var f in FieldsOf(target.GetType()))
         {
             var value = f.GetValue(target);
             if (value is null) continue;
-            var mapped = MapValue(value, objects, components, depth: 0);
+            var mapped = MapValue(value, objects, components, types, depth: 0);
             if (!ReferenceEquals(mapped, value)) f.SetValue(target, mapped);
         }
         if (target is UI.Button button)
@@ -56,7 +58,7 @@ internal static class ObjectCloner
                 if (b.Target is not null && objects.TryGetValue(b.Target, out var t)) b.Target = t;
     }
 
-    private static object? MapValue(object value, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components, int depth)
+    private static object? MapValue(object value, Dictionary<GameObject, GameObject> objects, Dictionary<Component, Component> components, ComponentTypes types, int depth)
     {
         switch (value)
         {
@@ -72,36 +74,40 @@ internal static class ObjectCloner
                     for (var i = 0; i < copy.Length; i++)
                     {
                         var item = copy.GetValue(i);
-                        if (item is not null) copy.SetValue(MapValue(item, objects, components, depth + 1), i);
+                        if (item is not null) copy.SetValue(MapValue(item, objects, components, types, depth + 1), i);
                     }
                     return copy;
                 }
             case IList list when depth < 4 && value.GetType().IsGenericType:
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in list) copy.Add(item is null ? null : MapValue(item, objects, components, depth + 1));
+                    var copy = (IList)(types.CreateValue(value.GetType()) ?? throw Unregistered(value.GetType()));
+                    foreach (var item in list) copy.Add(item is null ? null : MapValue(item, objects, components, types, depth + 1));
                     return copy;
                 }
         }
-        var type = value.GetType();
-        if (type.IsClass && IsPlainRecord(type) && depth < 4)
+        if (depth < 4 && value is not Delegate && value.GetType().IsClass && IsPlainRecord(value.GetType()))
         {
+            var type = types.FindValue(value.GetType()) ?? throw Unregistered(value.GetType());
             var copy = MemberwiseCloneMethod.Invoke(value, null)!;
             foreach (var f in FieldsOf(type))
             {
                 var v = f.GetValue(copy);
-                if (v is not null) f.SetValue(copy, MapValue(v, objects, components, depth + 1));
+                if (v is not null) f.SetValue(copy, MapValue(v, objects, components, types, depth + 1));
             }
             return copy;
         }
         return value;
     }
 
+    /// <summary>Sharing the list or record with the original instead would let one change the other.</summary>
+    private static InvalidOperationException Unregistered(Type type) =>
+        new($"cannot clone a {type}: it is not registered with ComponentTypes.RegisterValue");
+
     /// <summary>A game's own plain data class (such as an entry of the sound table), not an engine resource.</summary>
     private static bool IsPlainRecord(Type type) =>
         type.Namespace is { } ns && !ns.StartsWith("TinyCarers.Engine", StringComparison.Ordinal) && !ns.StartsWith("System", StringComparison.Ordinal);
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
         lock (FieldCache)
         {

@@ -74,7 +74,7 @@ public sealed class ObjectRegistry
     /// </summary>
     internal GameObject AddClone(GameObject source, System.Numerics.Vector3 position)
     {
-        var clone = ObjectCloner.CloneTree(source);
+        var clone = ObjectCloner.CloneTree(source, world.Types);
         clone.Transform.LocalPosition = position;
         clone.Transform.LocalRotation = 0;
         AttachTree(clone, template: false);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using TinyCarers.Engine.Animation;
 using TinyCarers.Engine.UI;
@@ -36,7 +37,7 @@ public sealed class OperationInvoker
 
     internal OperationInvoker(World world) => this.world = world;
 
-    public static MethodInfo? FindOperation(Type type, string name, ArgumentKind kind)
+    public static MethodInfo? FindOperation([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name, ArgumentKind kind)
     {
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
@@ -56,7 +57,7 @@ public sealed class OperationInvoker
 
     public bool Defines(Component c, string name, ArgumentKind kind) => Lookup(c.GetType(), name, kind) is not null;
 
-    private MethodInfo? Lookup(Type type, string name, ArgumentKind kind)
+    private MethodInfo? Lookup([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name, ArgumentKind kind)
     {
         if (!cache.TryGetValue((type, name, kind), out var m))
         {

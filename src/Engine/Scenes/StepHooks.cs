@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace TinyCarers.Engine.Scenes;
@@ -15,12 +16,19 @@ internal static class StepHooks
 
     private static readonly ConcurrentDictionary<Type, Steps> Known = new();
 
-    public static Steps Of(Component c) => Known.GetOrAdd(c.GetType(), Find);
+    public static Steps Of(Component c)
+    {
+        var type = c.GetType();
+        if (Known.TryGetValue(type, out var steps)) return steps;
+        steps = Find(type);
+        Known.TryAdd(type, steps);
+        return steps;
+    }
 
-    private static Steps Find(Type type) =>
+    private static Steps Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type) =>
         (Overrides(type, "OnUpdate") ? Steps.Update : Steps.None) | (Overrides(type, "OnPhysicsStep") ? Steps.Physics : Steps.None);
 
     // The most derived override is the one found; the base class's own is empty.
-    private static bool Overrides(Type type, string name) =>
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes) is { } m && m.DeclaringType != typeof(Component);
 }

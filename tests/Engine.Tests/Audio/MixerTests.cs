@@ -172,6 +172,98 @@ public class MixerTests
         Assert.True(MixSignals.StepRatio(mix.ToArray(), 2 * Rate, Rate) < 4);
     }
 
+    /// <summary>What becomes of a tune's samples: let go only once nothing of it is heard, whatever was done to it.</summary>
+    public static readonly TheoryData<string, bool> TuneFates = new()
+    {
+        { "plays on", true },           // a scene change that keeps the tune
+        { "muted", true },              // the music switch: it runs on silently
+        { "stopped", false },
+        { "restarted", true },          // stopped and played again at once: the new voice needs it
+        { "kept near", true },          // stopped, but the tune the next scene will play
+    };
+
+    [Theory]
+    [MemberData(nameof(TuneFates))]
+    public void A_tune_is_let_go_only_when_no_voice_of_it_sounds_and_its_stop_fades_out_first(string fate, bool kept)
+    {
+        var mixer = WithSounds("theme1", "button");
+        long both = mixer.HeldBytes;
+        int voice = mixer.Play("theme1", 0.9f, 1f, loop: true, mute: false);
+        mixer.Play("button", 0.9f, 1f, loop: false, mute: false);
+        var mix = new List<float>();
+        Render(mixer, mix, 2);
+        switch (fate)
+        {
+            case "muted": mixer.SetMute(voice, true); break;
+            case "stopped" or "kept near": mixer.Stop(voice); break;
+            case "restarted": mixer.Stop(voice); mixer.Play("theme1", 0.9f, 1f, loop: true, mute: false); break;
+        }
+        string? keep = fate == "kept near" ? "theme1" : null;
+        // As the device does at the end of every frame.
+        int letGoAt = -1;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Render(mixer, mix, 1 / 60.0);
+            if (mixer.ReleaseUnheardMusic(keep) > 0) letGoAt = mix.Count;
+        }
+
+        Assert.Equal(kept, mixer.IsRegistered("theme1"));
+        if (!kept) Assert.True(letGoAt >= (2 + Mixer.MusicStopFade) * Rate, $"let go {letGoAt / (double)Rate:0.00} s in, while its stop still faded");
+        Assert.True(mixer.IsRegistered("button"), "an effect is never let go");
+        Assert.Equal(kept ? both : both - PcmSound.From(RenderedTable.Sound("theme1"), RenderedTable.Library.Recipes["theme1"]).Bytes, mixer.HeldBytes);
+        Assert.Equal(both, mixer.PeakHeldBytes);
+        Assert.True(MixSignals.StepRatio(mix.ToArray(), 2 * Rate, Rate) < 4, $"{fate}: a step at the change");
+    }
+
+    [Fact]
+    public void A_tune_let_go_plays_again_once_registered_again()
+    {
+        var mixer = WithSounds("theme2");
+        mixer.Stop(mixer.Play("theme2", 1f, 1f, loop: true, mute: false));
+        Render(mixer, [], Mixer.MusicStopFade + 0.05);
+        Assert.Equal(1, mixer.ReleaseUnheardMusic());
+        Assert.Equal(0, mixer.Play("theme2", 1f, 1f, loop: true, mute: false));
+
+        mixer.Register("theme2", PcmSound.From(RenderedTable.Sound("theme2"), RenderedTable.Library.Recipes["theme2"]));
+        int again = mixer.Play("theme2", 1f, 1f, loop: true, mute: false);
+        var mix = new List<float>();
+        Render(mixer, mix, 0.5);
+        Assert.True(mixer.IsPlaying(again));
+        Assert.True(MixSignals.Rms(mix.ToArray().AsSpan(Rate / 4)) > 0.01);
+    }
+
+    [Fact]
+    public void The_offline_mix_lets_a_stopped_tune_go_after_its_fade_and_asks_for_it_again_when_it_plays_again()
+    {
+        var asked = new List<string>();
+        var mix = new List<float>();
+        var device = new OfflineMix(new Mixer(), name =>
+        {
+            asked.Add(name);
+            return PcmSound.From(RenderedTable.Sound(name), RenderedTable.Library.Recipes[name]);
+        }, samples => mix.AddRange(samples.ToArray()));
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++) device.Update(1 / 60f);
+        }
+        var theme = new AudioClip("theme1", 34);
+        int first = device.Play(theme, 1f, 1f, loop: true, mute: false);
+        device.Play(new AudioClip("button", 0.1f), 1f, 1f, loop: false, mute: false);
+        Frames(60);
+        device.Stop(first);
+        Frames(30);
+        Assert.True(device.Mixer.IsRegistered("theme1"), "let go while its stop fades");
+        Frames(30);
+        Assert.False(device.Mixer.IsRegistered("theme1"));
+        Assert.True(device.Mixer.IsRegistered("button"));
+
+        device.Play(theme, 1f, 1f, loop: true, mute: false);
+        Frames(30);
+        Assert.Equal(["theme1", "button", "theme1"], asked);
+        Assert.True(MixSignals.Rms(mix.ToArray().AsSpan(mix.Count - Rate / 4)) > 0.01, "the tune plays again");
+        Assert.True(MixSignals.StepRatio(mix.ToArray(), device.Events[^1].Sample, Rate) < 4);
+    }
+
     [Fact]
     public void Sounds_are_kept_as_sixteen_bit_samples_close_to_what_was_rendered()
     {

@@ -1,3 +1,4 @@
+using TinyCarers.Engine.Audio.Mixing;
 using TinyCarers.Engine.Audio.Synthesis;
 
 namespace TinyCarers.Engine.Tests.Audio;
@@ -16,6 +17,47 @@ public class SynthesizerTests
         var recipe = SoundRecipe.Load(System.IO.Path.Combine(SoundFolder.Path, name + ".yaml"));
 
         Assert.Equal(RenderedTable.Sound(name).Samples, Synthesizer.Render(recipe).Samples);
+    }
+
+    /// <summary>The game keeps 16-bit samples made straight from the render's one buffer: the same as from the whole render.</summary>
+    [Theory]
+    [MemberData(nameof(SoundTable.Names), MemberType = typeof(SoundTable))]
+    public void SixteenBitSamplesRenderedInPlaceAreThoseOfTheWholeRender(string name)
+    {
+        var recipe = RenderedTable.Library.Recipes[name];
+        var kept = PcmSound.Render(recipe);
+
+        Assert.Equal(PcmSound.From(RenderedTable.Sound(name), recipe).Samples, kept.Samples);
+        Assert.Equal((recipe.Group, recipe.DucksMusic, recipe.Loop), (kept.Group, kept.DucksMusic, kept.Loop));
+    }
+
+    /// <summary>The loudness weighed as it goes against the plain sum over the weighted samples, a loop's windows over its seam.</summary>
+    [Theory]
+    [InlineData("theme1")]
+    [InlineData("water")]
+    [InlineData("button")]
+    [InlineData("23")]
+    public void LoudnessWeighedAsItGoesIsTheLoudestWindowOfTheWeightedSamples(string name)
+    {
+        var sound = RenderedTable.Sound(name);
+        var weighted = ShortTermLoudness.Weighted(sound.Samples, Rate, sound.Loop);
+        int window = (int)(ShortTermLoudness.WindowSeconds * Rate);
+        int n = weighted.Length;
+        double loudest = 0;
+        // Every window start; past a loop's end a window wraps round, past a clip's end it holds silence.
+        for (int start = sound.Loop ? 0 : -window + 1; start < n; start += 37)
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++)
+            {
+                int at = sound.Loop ? i % n : i;
+                if (at >= 0 && at < n) sum += weighted[at] * weighted[at];
+            }
+            loudest = Math.Max(loudest, sum);
+        }
+
+        // The sum is sampled every 37 starts here, so it may fall a hair short of the loudest.
+        Assert.InRange(ShortTermLoudness.Loudest(sound.Samples, Rate, sound.Loop) - ShortTermLoudness.Lufs(loudest / window), -1e-6, 0.05);
     }
 
     [Fact]

@@ -63,15 +63,57 @@ public sealed class Mixer
     /// <summary>Voices playing (muted ones included), not those fading out after a stop.</summary>
     public int PlayingCount { get { lock (gate) return byId.Count; } }
 
+    /// <summary>Bytes of samples the mixer holds now, and the most it has held at once.</summary>
+    public long HeldBytes { get { lock (gate) return held; } }
+    public long PeakHeldBytes { get { lock (gate) return peakHeld; } }
+    private long held;
+    private long peakHeld;
+
     /// <summary>Adds or replaces a sound; voices of the sound it replaces stop at once.</summary>
     public void Register(string name, PcmSound sound)
     {
         lock (gate)
         {
             if (sounds.Remove(name, out var old))
+            {
                 foreach (var v in voices.Where(v => v.Sound == old).ToArray()) Remove(v);
+                held -= old.Bytes;
+            }
             sounds[name] = sound;
+            held += sound.Bytes;
+            peakHeld = Math.Max(peakHeld, held);
         }
+    }
+
+    /// <summary>
+    /// Lets go of every tune no voice plays any more (fading ones included), except <paramref name="keep"/>,
+    /// so its samples can go: a tune is the biggest thing the mixer holds, and only the scene's own is
+    /// heard. Effects stay, being small and wanted at a tap. A later play needs the tune registered again.
+    /// Says how many went.
+    /// </summary>
+    public int ReleaseUnheardMusic(string? keep = null)
+    {
+        lock (gate)
+        {
+            unheard.Clear();
+            foreach (var (name, sound) in sounds)
+                if (sound.Group == SoundGroup.Music && name != keep && !Sounding(sound)) unheard.Add(name);
+            foreach (var name in unheard)
+            {
+                held -= sounds[name].Bytes;
+                sounds.Remove(name);
+            }
+            return unheard.Count;
+        }
+    }
+
+    private readonly List<string> unheard = [];
+
+    private bool Sounding(PcmSound sound)
+    {
+        foreach (var v in voices)
+            if (v.Sound == sound) return true;
+        return false;
     }
 
     public bool IsRegistered(string name) { lock (gate) return sounds.ContainsKey(name); }

@@ -4,7 +4,8 @@ namespace TinyCarers.Engine.Audio.Mixing;
 /// An audio device that plays into the mixer and renders, each frame, exactly the frame's length of the
 /// mix, handing it to <paramref name="sink"/>: what the window would have played, as a file or a buffer a
 /// test can listen to. Sounds come from <paramref name="sounds"/> (rendered on first use, so the frame that
-/// asks waits for it, which costs nothing here). Every play, stop and mute is noted with its sample.
+/// asks waits for it, which costs nothing here); a tune no voice plays any more is let go at the end of
+/// the frame, as the window's device does. Every play, stop and mute is noted with its sample.
 /// </summary>
 public sealed class OfflineMix(Mixer mixer, Func<string, PcmSound?> sounds, Action<ReadOnlySpan<float>> sink) : IAudioDevice
 {
@@ -65,6 +66,7 @@ public sealed class OfflineMix(Mixer mixer, Func<string, PcmSound?> sounds, Acti
             sink(chunk);
             count -= chunk.Length;
         }
+        mixer.ReleaseUnheardMusic();
     }
 
     private void Note(string kind, int voice) =>

@@ -12,21 +12,30 @@ public static class ShortTermLoudness
     public const double WindowSeconds = 0.4;
 
     /// <summary>Short-term loudness of the loudest window; a loop's windows run on over its seam.</summary>
+    /// <remarks>
+    /// Weighs as it goes, with a second weighting a window behind for the sample leaving the window, so a
+    /// 40-second tune needs no copy of itself (the same numbers as weighing it whole first).
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double Loudest(ReadOnlySpan<float> samples, int sampleRate, bool circular)
     {
         if (samples.Length == 0)
             return double.NegativeInfinity;
-        var weighted = Weighted(samples, sampleRate, circular);
-        int n = weighted.Length;
+        var settled = Weighting.Settled(samples, sampleRate, circular);
+        var lead = settled;
+        var trail = settled;
+        int n = samples.Length;
         int window = Math.Max(1, (int)(WindowSeconds * sampleRate));
         int steps = circular ? n + Math.Min(window, n) : Math.Max(n, window);
         double sum = 0;
         double loudest = 0;
         for (int i = 0; i < steps; i++)
         {
-            double x = i < n ? weighted[i] : circular ? weighted[i - n] : 0;
-            double old = i >= window ? (i - window < n ? weighted[i - window] : 0) : 0;
+            // Past a loop's end the window runs on over its start, weighed as it was the first time.
+            if (i == n)
+                lead = settled;
+            double x = i < n ? lead.Next(samples[i]) : circular ? lead.Next(samples[i - n]) : 0;
+            double old = i >= window && i - window < n ? trail.Next(samples[i - window]) : 0;
             sum += x * x - old * old;
             if (sum > loudest)
                 loudest = sum;
@@ -37,22 +46,40 @@ public static class ShortTermLoudness
     /// <summary>The samples through the ear weighting: a high shelf near 1.7 kHz (+4 dB) and a high-pass near 38 Hz.</summary>
     public static double[] Weighted(ReadOnlySpan<float> samples, int sampleRate, bool circular)
     {
-        var shelf = Section.HighShelf(1681.974450955533, 3.999843853973347, 0.7071752369554196, sampleRate);
-        var rumble = Section.HighPass(38.13547087602444, 0.5003270373238773, sampleRate);
-        if (circular)
-        {
-            // Settle the filters on the loop's end first, so its start follows on from it.
-            for (int i = Math.Max(0, samples.Length - sampleRate / 2); i < samples.Length; i++)
-                rumble.Next(shelf.Next(samples[i]));
-        }
+        var weighting = Weighting.Settled(samples, sampleRate, circular);
         var weighted = new double[samples.Length];
         for (int i = 0; i < samples.Length; i++)
-            weighted[i] = rumble.Next(shelf.Next(samples[i]));
+            weighted[i] = weighting.Next(samples[i]);
         return weighted;
     }
 
     public static double Lufs(double meanSquare) =>
         meanSquare <= 0 ? double.NegativeInfinity : -0.691 + 10 * Math.Log10(meanSquare);
+
+    /// <summary>The ear weighting as a running filter pair.</summary>
+    private struct Weighting
+    {
+        private Section shelf;
+        private Section rumble;
+
+        public static Weighting Settled(ReadOnlySpan<float> samples, int sampleRate, bool circular)
+        {
+            var w = new Weighting
+            {
+                shelf = Section.HighShelf(1681.974450955533, 3.999843853973347, 0.7071752369554196, sampleRate),
+                rumble = Section.HighPass(38.13547087602444, 0.5003270373238773, sampleRate),
+            };
+            if (circular)
+            {
+                // Settle the filters on the loop's end first, so its start follows on from it.
+                for (int i = Math.Max(0, samples.Length - sampleRate / 2); i < samples.Length; i++)
+                    w.Next(samples[i]);
+            }
+            return w;
+        }
+
+        public double Next(double x) => rumble.Next(shelf.Next(x));
+    }
 
     private struct Section
     {

@@ -14,6 +14,9 @@ public sealed class SoundLibrary
         Problems = problems;
     }
 
+    /// <summary>No recipes and no problems.</summary>
+    public static SoundLibrary Empty { get; } = new(new Dictionary<string, SoundRecipe>(StringComparer.Ordinal), []);
+
     /// <summary>The recipes that could be read, keyed by sound name (case-sensitive).</summary>
     public IReadOnlyDictionary<string, SoundRecipe> Recipes { get; }
 

@@ -23,6 +23,18 @@ public static class Synthesizer
     /// </summary>
     public static RenderedSound Render(SoundRecipe recipe, int sampleRate = 44100)
     {
+        var mix = RenderInPlace(recipe, sampleRate, out int length);
+        var samples = mix.Length == length ? mix : mix[..length];
+        return new RenderedSound(samples, sampleRate, recipe.Loop);
+    }
+
+    /// <summary>
+    /// Renders into one buffer and gives it back: the sound is its first <paramref name="length"/>
+    /// samples. One buffer of floats is all a render holds besides the notes, so a long tune turned into
+    /// 16-bit samples straight from it leaves little for the collector.
+    /// </summary>
+    internal static float[] RenderInPlace(SoundRecipe recipe, int sampleRate, out int length)
+    {
         ArgumentNullException.ThrowIfNull(recipe);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, 192000);
@@ -41,7 +53,7 @@ public static class Synthesizer
             if (layer.Hold)
                 end = Math.Max(end, loopLength + (layer.IsNoise ? crossfade : 0));
 
-        int length = recipe.Loop ? loopLength
+        length = recipe.Loop ? loopLength
             : recipe.Length is { } fixedLength ? Math.Max(1, (int)Math.Round(fixedLength * sampleRate))
             : Math.Max(1, end);
         var mix = new float[Math.Max(end, length)];
@@ -52,21 +64,17 @@ public static class Synthesizer
             if (recipe.Layers[i].Hold)
                 AddHeld(mix, recipe.Layers[i], loopLength, crossfade, sampleRate, NoiseSource.Mix(recipe.Seed, i));
 
-        var samples = new float[length];
+        var samples = mix.AsSpan(0, length);
         if (recipe.Loop)
         {
-            // Tails that ring past the loop's end belong to its start.
-            for (int from = 0; from < mix.Length; from += length)
+            // Tails that ring past the loop's end belong to its start; folded in place, lap by lap.
+            for (int from = length; from < mix.Length; from += length)
             {
                 var lap = mix.AsSpan(from, Math.Min(length, mix.Length - from));
-                var into = samples.AsSpan(0, lap.Length);
+                var into = samples[..lap.Length];
                 for (int i = 0; i < lap.Length; i++)
                     into[i] += lap[i];
             }
-        }
-        else
-        {
-            Array.Copy(mix, samples, length);
         }
 
         RollOffTop(samples, sampleRate, recipe.Loop);
@@ -75,7 +83,7 @@ public static class Synthesizer
         else
             FadeEnds(samples, sampleRate);
         Normalise(samples, sampleRate, recipe);
-        return new RenderedSound(samples, sampleRate, recipe.Loop);
+        return mix;
     }
 
     private readonly record struct ScheduledNote(LayerSpec Layer, int Start, double Hz, double Gain, int GlideSamples,
@@ -170,7 +178,7 @@ public static class Synthesizer
     // Fourth-order low-pass over the whole mix. A loop is filtered as the circle it is:
     // the filter first runs over the loop's end so that its start follows on from it.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RollOffTop(float[] samples, int sampleRate, bool loop)
+    private static void RollOffTop(Span<float> samples, int sampleRate, bool loop)
     {
         if (TopFrequency >= 0.45 * sampleRate)
             return;
@@ -178,7 +186,7 @@ public static class Synthesizer
         var second = Biquad.Create(FilterKind.LowPass, TopFrequency, 1.3066, sampleRate);
         if (loop)
         {
-            var tail = samples.AsSpan(Math.Max(0, samples.Length - 4096)).ToArray();
+            var tail = samples[Math.Max(0, samples.Length - 4096)..].ToArray();
             first.Process(tail);
             second.Process(tail);
         }
@@ -186,7 +194,7 @@ public static class Synthesizer
         second.Process(samples);
     }
 
-    private static void Normalise(float[] samples, int sampleRate, SoundRecipe recipe)
+    private static void Normalise(Span<float> samples, int sampleRate, SoundRecipe recipe)
     {
         double loudness = ShortTermLoudness.Loudest(samples, sampleRate, recipe.Loop);
         double peak = Loudness.Peak(samples);
@@ -197,7 +205,7 @@ public static class Synthesizer
             samples[i] = (float)(samples[i] * gain);
     }
 
-    private static void FadeEnds(float[] samples, int sampleRate)
+    private static void FadeEnds(Span<float> samples, int sampleRate)
     {
         int fadeIn = Math.Min((int)(ClipFadeIn * sampleRate), samples.Length / 2);
         int fadeOut = Math.Min((int)(ClipFadeOut * sampleRate), samples.Length / 2);
@@ -209,7 +217,7 @@ public static class Synthesizer
 
     // Turning a loop a few milliseconds so it begins where the wave crosses zero keeps
     // its very first start from clicking; the loop itself is unchanged.
-    private static void StartOnZeroCrossing(float[] samples, int sampleRate)
+    private static void StartOnZeroCrossing(Span<float> samples, int sampleRate)
     {
         int n = samples.Length;
         int search = Math.Min(n, (int)(SeamSearch * sampleRate));
@@ -227,9 +235,9 @@ public static class Synthesizer
         }
         if (best != 0)
         {
-            var head = samples[..best];
-            Array.Copy(samples, best, samples, 0, n - best);
-            head.CopyTo(samples, n - best);
+            var head = samples[..best].ToArray();
+            samples[best..].CopyTo(samples);
+            head.CopyTo(samples[(n - best)..]);
         }
     }
 }
