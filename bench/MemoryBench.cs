@@ -21,7 +21,10 @@ public static class MemoryBench
 
     public static void Run(Report report)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "tiny-carers");
+        // Judged: the build players run; the development build is noted beside it (and judged when there is no published one).
+        var dev = new StartupBench.Build("development", Path.Combine(AppContext.BaseDirectory, "tiny-carers"));
+        var judged = StartupBench.Published.Shipped ?? dev;
+        var game = judged.Program;
         var bench = Path.Combine(AppContext.BaseDirectory, "bench");
         var rig = new HeadlessRig();
         var levels = PointerScripts.LevelSolutions(rig.Session.Content).Select(s => s.Level).ToList();
@@ -48,17 +51,18 @@ public static class MemoryBench
         foreach (var scene in new[] { "menu", heaviest })
         {
             var goal = BareFactor * bare + Mb(onScreen[scene]);
-            Report.Note($"memory {scene}: peak {Stats.Median(runs[scene]):0} MB against the bare window's {bare:0} MB; may be {BareFactor} x {bare:0} + {Mb(onScreen[scene]):0.0}");
+            Report.Note($"memory {scene}, {judged.Label}: peak {Stats.Median(runs[scene]):0} MB against the bare window's {bare:0} MB; may be {BareFactor} x {bare:0} + {Mb(onScreen[scene]):0.0}");
             Report.Note(held[scene].Count == 0 ? $"memory {scene}: the game did not say how much sound it held"
                 : $"memory {scene}: sound samples alive at most {held[scene].Max():0.0} MB (rendered and not yet collected; a render's passing float buffer, twice a tune's samples, not counted)");
             report.Add($"memory.{scene}.peak_mb", Stats.Median(runs[scene]), goal, decimals: 0);
         }
-        // The published builds on the menu, beside the development build's figure above.
-        foreach (var build in new[] { StartupBench.Published.Shipped, StartupBench.Published.Other }.OfType<StartupBench.Build>())
-        {
-            var peaks = Enumerable.Range(0, Rounds).Select(_ => PeakMb(build.Program, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", "menu", "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out long _)).ToList();
-            Report.Note($"memory menu, {build.Label}{(build == StartupBench.Published.Shipped ? " (shipped)" : "")}: peak {Stats.Median(peaks):0} MB");
-        }
+        // The builds not judged, on the menu and the heaviest level, beside the figures above.
+        foreach (var build in new[] { dev, StartupBench.Published.Other }.OfType<StartupBench.Build>().Where(b => b != judged))
+            foreach (var scene in new[] { "menu", heaviest })
+            {
+                var peaks = Enumerable.Range(0, Rounds).Select(_ => PeakMb(build.Program, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", scene, "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out long _)).ToList();
+                Report.Note($"memory {scene}, {build.Label} (not judged: not what players run): peak {Stats.Median(peaks):0} MB");
+            }
     }
 
     /// <summary>Texture bytes the scene's first second of frames draws, as rasterised for the bench's window.</summary>

@@ -83,13 +83,20 @@ public static class StartupBench
             report.Add($"startup{name}.cold_exit_ratio", r.ColdExit, coldGoal, decimals: 2);
             report.Add($"startup{name}.warm_exit_ratio", r.WarmExit, WarmGoal, decimals: 2);
         }
-        Figures("", dev);
-        if (shipped is not null) Figures(".published", shipped);
-        if (other is not null)
+        void Noted(Build b, string why)
         {
-            var r = Ratios(other);
-            Report.Note($"startup.published ({other.Label}, not shipped): cold_ratio {r.Cold:0.00}, warm_ratio {r.Warm:0.00}, cold_exit_ratio {r.ColdExit:0.00}, warm_exit_ratio {r.WarmExit:0.00}");
+            var r = Ratios(b);
+            Report.Note($"startup {b.Label} ({why}): cold_ratio {r.Cold:0.00}, warm_ratio {r.Warm:0.00}, cold_exit_ratio {r.ColdExit:0.00}, warm_exit_ratio {r.WarmExit:0.00}");
         }
+        // Judged: the build players start. The development build (compiled as it runs) and the other
+        // published kind are noted beside it; without a published build the development one is judged.
+        if (shipped is null) Figures("", dev);
+        else
+        {
+            Figures(".published", shipped);
+            Noted(dev, "what the tests run, not shipped");
+        }
+        if (other is not null) Noted(other, "not shipped");
     }
 
     /// <summary>

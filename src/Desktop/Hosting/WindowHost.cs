@@ -117,6 +117,9 @@ public static class WindowHost
             // Content the autopilot leans on is broken: it has said so, and the run ends with exit 1.
             if (autoplay?.Failure is not null) return false;
             // After the first frame is on screen and answered, so the rehearsal never delays it.
+            // The first screen's pixels were copied to the GPU: give their arrays back before the rehearsal and
+            // the cache filling begin, or the start's peak holds them all at once.
+            if (frame == 1) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             if (frame == 2) textures.FillCacheBeside();
             if (frame == 2) _ = WarmUp.Start(session, nearTextures.Learn).ContinueWith(_ => SceneSpritesFile.Write(prepared.LearntPath, nearTextures.SnapshotLearnt()), TaskScheduler.Default);
             if (replay is { Playing: false }) return false;
