@@ -1,3 +1,4 @@
+using System.Runtime;
 using TinyCarers.Engine.Hosting;
 using TinyCarers.Engine.Rendering;
 using TinyCarers.Engine.Scenes;
@@ -24,6 +25,24 @@ public static class AllocBench
 
     public static void Run(Report report)
     {
+        // A background collection, running beside the frames, can retire the game thread's allocation
+        // context while the thread allocates nothing; the thread's counter then jumps by the unused rest of
+        // it (up to ~8 KB), which reads as a steady frame allocating. Blocking collections account for it.
+        // What the game allocates is the same either way.
+        var mode = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.Batch;
+        try
+        {
+            Measure(report);
+        }
+        finally
+        {
+            GCSettings.LatencyMode = mode;
+        }
+    }
+
+    private static void Measure(Report report)
+    {
         var plays = new LevelPlays(new Desktop.Hosting.GameSession(Scratch.Fresh("alloc"), new Engine.Diagnostics.MemoryLog()));
         var played = new HashSet<string>(StringComparer.Ordinal);
         foreach (var solution in plays.Solutions)
@@ -40,7 +59,7 @@ public static class AllocBench
             rig.BringToMidPlay(scene);
             var frames = new List<(string, long, Why)>(HoverFrames);
             var items = new List<DrawItem>(512);
-        var sorter = new DrawSorter();
+            var sorter = new DrawSorter();
             for (var i = 0; i < HoverFrames; i++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();

@@ -46,20 +46,17 @@ public static class LogicBench
     /// <summary>In the window, on the scene the rig is in (in mid-play): its step and draw list a frame.</summary>
     public static double RunWindow(WindowRig rig, Report report, string scene)
     {
-        var items = new List<DrawItem>(4096);
-        var sorter = new DrawSorter();
-        double stepSeconds = 0, listSeconds = 0;
+        double stepSeconds = 0, listSeconds = 0, audioSeconds = 0;
         for (var i = 0; i < WindowFrames; i++)
         {
             rig.GameFrame();
             stepSeconds += rig.LastStepCpuSeconds;
-            // The renderer built this list inside the frame; building it again here times just that part.
-            var cpu = ThreadCpu.Seconds();
-            DrawList.Collect(rig.World, items, sorter);
-            listSeconds += ThreadCpu.Seconds() - cpu;
+            audioSeconds += rig.Audio.LastUpdateCpuSeconds;
+            // The renderer's own list, timed inside the frame where it is built: right after the step.
+            listSeconds += rig.LastListCpuSeconds;
         }
         var ms = (stepSeconds + listSeconds) * 1000.0 / WindowFrames;
-        Report.Note($"logic {scene} in the window: step {stepSeconds * 1e6 / WindowFrames:0.0} us + draw list {listSeconds * 1e6 / WindowFrames:0.0} us CPU a frame");
+        Report.Note($"logic {scene} in the window: step {stepSeconds * 1e6 / WindowFrames:0.0} us + draw list {listSeconds * 1e6 / WindowFrames:0.0} us CPU a frame (left out: the silent output's mix, {audioSeconds * 1e6 / WindowFrames:0.0} us)");
         if (scene != StressScene.Name) report.Add($"logic.window.{scene}.ms", ms, Goal, decimals: 4);
         return ms;
     }

@@ -37,7 +37,8 @@ public sealed class WindowRig : IDisposable
         Session = GameParts.Session(Log);
         output = RaylibAudioOutput.Open(Log.Write);
         var audio = new EngineAudioDevice(output, SoundRendering.For(Session.Content, Log));
-        World = GameParts.NewWorld(Session, audio);
+        Audio = new TimedAudioDevice(audio);
+        World = GameParts.NewWorld(Session, Audio);
         audio.Follow(World.Scenes);
         var sources = SpriteSource.Scan(Session.Content.Sprites);
         Textures = new TextureStore(new SpriteLoader(new SvgRasterizer(), RasterCache.ForUser(), Log.Write), sources, Log.Write);
@@ -52,6 +53,7 @@ public sealed class WindowRig : IDisposable
     }
 
     public GameWindow Window { get; }
+    public TimedAudioDevice Audio { get; }
     public MemoryLog Log { get; }
     public GameSession Session { get; }
     public World World { get; }
@@ -80,18 +82,28 @@ public sealed class WindowRig : IDisposable
         var stepCpu = ThreadCpu.Seconds();
         Pointer.Drive();
         World.Step(HeadlessHost.FrameTime);
-        LastStepCpuSeconds = ThreadCpu.Seconds() - stepCpu;
+        LastStepCpuSeconds = ThreadCpu.Seconds() - stepCpu - Audio.LastUpdateCpuSeconds;
         Near.Frame(World.Scenes);
         Window.SyncCursor(World.Cursor);
         var draw = Clock.Now;
-        Renderer.Draw(World, Window.Frame);
+        // Renderer.Draw in its two halves, so the draw list is timed where the frame builds it.
+        var listCpu = ThreadCpu.Seconds();
+        Renderer.Collect(World);
+        LastListCpuSeconds = ThreadCpu.Seconds() - listCpu;
+        Renderer.DrawCollected(World, Window.Frame);
         var present = Clock.Now;
         Window.EndFrame();
         LastFrame = new FrameParts(Clock.Ms(begin, step), Clock.Ms(step, draw), Clock.Ms(draw, present), Clock.MsSince(present));
     }
 
-    /// <summary>Thread CPU time of the last frame's pointer sample and world step.</summary>
+    /// <summary>
+    /// Thread CPU time of the last frame's pointer sample and world step, less the audio output's update
+    /// (<see cref="TimedAudioDevice"/>: the mix, which a sound device's own thread would render).
+    /// </summary>
     public double LastStepCpuSeconds { get; private set; }
+
+    /// <summary>Thread CPU time of the last frame's draw list, built and sorted by the renderer.</summary>
+    public double LastListCpuSeconds { get; private set; }
 
     /// <summary>Where the last game frame's time went: window and textures, step, draw calls, present.</summary>
     public FrameParts LastFrame { get; private set; }

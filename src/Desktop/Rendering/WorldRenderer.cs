@@ -18,6 +18,7 @@ public sealed class WorldRenderer
     private readonly List<string> firstDrawn = new();
     private readonly List<(Texture2D, Raylib_cs.Color)> backgrounds = new();
     private readonly TextureStore textures;
+    private Call[] calls = new Call[512];
     private int textureGeneration = -1;
 
     public WorldRenderer(TextureStore textures) => this.textures = textures;
@@ -28,7 +29,16 @@ public sealed class WorldRenderer
     /// <summary>Draws the frame; true when it also filled the letterbox bars with the scene's background.</summary>
     public bool Draw(World world, in Letterbox frame)
     {
-        DrawList.Collect(world, items, sorter);
+        Collect(world);
+        return DrawCollected(world, frame);
+    }
+
+    /// <summary>The first half of <see cref="Draw"/>: this frame's draw list, in drawing order.</summary>
+    public void Collect(World world) => DrawList.Collect(world, items, sorter);
+
+    /// <summary>The second half of <see cref="Draw"/>: the draw calls of the list <see cref="Collect"/> made.</summary>
+    public bool DrawCollected(World world, in Letterbox frame)
+    {
         backgrounds.Clear();
         if (textureGeneration != textures.Generation)
         {
@@ -36,13 +46,31 @@ public sealed class WorldRenderer
             foreach (var s in world.Sprites.All) s.RendererData = null;
             textureGeneration = textures.Generation;
         }
+        // Worked out first, then issued in one run: between draw calls the software GL does much of its
+        // own work, and our sums interleaved with it cost it its caches (2,000 sprites: about a millisecond).
+        var count = Plan(frame);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var call = ref calls[i];
+            if (call.Text >= 0) DrawText(items[call.Text], frame);
+            else call.Quad.Draw(call.Texture, call.Tint);
+        }
+        // Last, so that whatever spilled out of the frame (rising balloons, curtains) is covered.
+        return BarFill.Draw(frame, backgrounds);
+    }
+
+    /// <summary>Fills <see cref="calls"/> with this frame's draw calls in order; returns how many.</summary>
+    private int Plan(in Letterbox frame)
+    {
+        if (calls.Length < items.Count) Array.Resize(ref calls, Math.Max(items.Count, calls.Length * 2));
+        var count = 0;
         var prefetched = false;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Text is not null)
             {
-                DrawText(item, frame);
+                calls[count++] = new Call { Text = i };
                 continue;
             }
             if (item.Sprite is null) continue;
@@ -56,11 +84,19 @@ public sealed class WorldRenderer
             var scale = new Vector2(item.Size.X / item.Sprite.Width, item.Size.Y / item.Sprite.Height);
             if (!float.IsFinite(scale.X) || !float.IsFinite(scale.Y)) continue;
             var tint = ToRaylib(item.Color, item.Pressed ? 0.82f : 1f);
-            box.Texture.Place(frame, item.Position, item.Rotation, scale).Draw(box.Texture.Texture, tint);
+            calls[count++] = new Call { Texture = box.Texture.Texture, Quad = box.Texture.Place(frame, item.Position, item.Rotation, scale), Tint = tint, Text = -1 };
             if (BarFill.CoversFrame(item)) backgrounds.Add((box.Texture.Texture, tint));
         }
-        // Last, so that whatever spilled out of the frame (rising balloons, curtains) is covered.
-        return BarFill.Draw(frame, backgrounds);
+        return count;
+    }
+
+    /// <summary>One draw call: a sprite's quad, or (<see cref="Text"/> at 0 or more) the text of that draw item.</summary>
+    private struct Call
+    {
+        public Texture2D Texture;
+        public SpriteQuad Quad;
+        public Raylib_cs.Color Tint;
+        public int Text;
     }
 
     /// <summary>Sprites this frame shows for the first time come to the GPU together, not one after another.</summary>

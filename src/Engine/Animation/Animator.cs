@@ -25,8 +25,9 @@ namespace TinyCarers.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private HashSet<string> triggers = new(StringComparer.Ordinal);
+    // Made on first use: most animators (a pulse, a blink) never set a parameter, and a scene holds many.
+    private Dictionary<string, bool>? bools;
+    private HashSet<string>? triggers;
     private AnimatorController? controller;
     private AnimatorState? current;
     private float time;
@@ -57,19 +58,19 @@ public sealed class Animator : Component
     public void SetBool(string name, bool value)
     {
         if (!Check(name, ParameterType.Bool)) return;
-        bools[name] = value;
+        (bools ??= new Dictionary<string, bool>(StringComparer.Ordinal))[name] = value;
     }
 
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name) => bools is not null && bools.TryGetValue(name, out var v) && v;
 
     public void SetTrigger(string name)
     {
-        if (Check(name, ParameterType.Trigger)) triggers.Add(name);
+        if (Check(name, ParameterType.Trigger)) (triggers ??= new HashSet<string>(StringComparer.Ordinal)).Add(name);
     }
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void ResetTrigger(string name) => triggers?.Remove(name);
 
-    public bool IsTriggerPending(string name) => triggers.Contains(name);
+    public bool IsTriggerPending(string name) => triggers is not null && triggers.Contains(name);
 
     public bool HasParameter(string name) => controller?.FindParameter(name) is not null;
 
@@ -94,8 +95,8 @@ public sealed class Animator : Component
     internal override void ResetRuntimeStateForClone()
     {
         // A clone shares the controller but owns its parameters and playhead.
-        bools = new Dictionary<string, bool>(bools, StringComparer.Ordinal);
-        triggers = new HashSet<string>(triggers, StringComparer.Ordinal);
+        bools = bools is null ? null : new Dictionary<string, bool>(bools, StringComparer.Ordinal);
+        triggers = triggers is null ? null : new HashSet<string>(triggers, StringComparer.Ordinal);
         current = null;
         needsRestart = true;
         bindings = null;
@@ -148,6 +149,7 @@ public sealed class Animator : Component
 
     private bool TryTransition()
     {
+        if (controller!.Transitions.Count == 0) return false;
         foreach (var tr in controller!.Transitions)
         {
             if (tr.From != "*" && tr.From != current!.Name) continue;
@@ -161,13 +163,13 @@ public sealed class Animator : Component
                 {
                     ConditionMode.IsTrue => GetBool(c.Parameter),
                     ConditionMode.IsFalse => !GetBool(c.Parameter),
-                    _ => triggers.Contains(c.Parameter),
+                    _ => IsTriggerPending(c.Parameter),
                 };
                 if (!ok) break;
             }
             if (!ok) continue;
             foreach (var c in tr.Conditions)
-                if (c.Mode == ConditionMode.Trigger) triggers.Remove(c.Parameter);
+                if (c.Mode == ConditionMode.Trigger) triggers?.Remove(c.Parameter);
             if (!controller.States.TryGetValue(tr.To, out var next)) return false;
             Enter(next);
             return true;
@@ -188,6 +190,7 @@ public sealed class Animator : Component
     /// <summary>Fires events with prev &lt; t &lt;= now (t = now = 0 included when startInclusive); false if cut short.</summary>
     private bool FireEvents(AnimationClip clip, float prev, float now, bool startInclusive)
     {
+        if (clip.Events.Count == 0) return true;
         var entered = current;
         foreach (var e in clip.Events)
         {
@@ -206,7 +209,7 @@ public sealed class Animator : Component
         if (boundClip != clip || bindings is null) Bind(clip);
         for (var i = 0; i < clip.Curves.Count; i++)
         {
-            var b = bindings![i];
+            ref readonly var b = ref bindings![i];
             if (b.Target is null || b.Target.IsDestroyed) continue;
             var curve = clip.Curves[i];
             var tr = b.Target.Transform;
@@ -237,7 +240,7 @@ public sealed class Animator : Component
         }
     }
 
-    private static void SetChannel(Binding b, int channel, float v)
+    private static void SetChannel(in Binding b, int channel, float v)
     {
         if (b.Renderer is not null) b.Renderer.Color = WithChannel(b.Renderer.Color, channel, v);
         else if (b.Image is not null) b.Image.Color = WithChannel(b.Image.Color, channel, v);
@@ -252,7 +255,7 @@ public sealed class Animator : Component
         _ => c with { A = v },
     };
 
-    private static void WriteField(Binding b, float v)
+    private static void WriteField(in Binding b, float v)
     {
         if (b.FieldOwner is null || b.Write is null) return;
         b.Write(b.FieldOwner, v);
@@ -293,7 +296,8 @@ public sealed class Animator : Component
         }
     }
 
-    private sealed class Binding
+    // A struct, kept in one array: the curves' targets are read every frame without a hop per curve.
+    private struct Binding
     {
         public GameObject? Target;
         public SpriteRenderer? Renderer;

@@ -20,33 +20,28 @@ public static class DrawList
     public static void Collect(World world, List<DrawItem> items, DrawSorter? sorter)
     {
         items.Clear();
-        var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        world.Registry.RefreshWalk();
+        var drawables = world.Registry.DrawWalk;
+        for (var i = 0; i < drawables.Count; i++)
         {
-            var o = objects[i];
-            if (!o.ActiveInHierarchy) continue;
-            var comps = o.Components;
-            for (var k = 0; k < comps.Count; k++)
+            var (c, o, index, button) = drawables[i];
+            if (!o.ActiveInHierarchy || !c.Enabled || c.IsRemoved) continue;
+            switch (c)
             {
-                var c = comps[k];
-                if (!c.Enabled || c.IsRemoved) continue;
-                switch (c)
-                {
-                    case SpriteRenderer sr when sr.Sprite is not null:
-                        items.Add(ItemFor(o, sr.Sprite, sr.Color, sr.SortingOrder, DrawLayer.World, i, new Vector2(sr.Sprite.Width, sr.Sprite.Height)));
-                        break;
-                    case UIImage img when img.Sprite is not null:
-                        var size = img.Size == Vector2.Zero ? new Vector2(img.Sprite.Width, img.Sprite.Height) : img.Size;
-                        var item = ItemFor(o, img.Sprite, img.Color, img.SortingOrder, DrawLayer.UI, i, size);
-                        item.Pressed = o.GetComponent<Button>()?.IsPressed ?? false;
-                        items.Add(item);
-                        break;
-                    case TextMesh text when text.Text.Length > 0:
-                        var t = ItemFor(o, null, text.Color, text.SortingOrder, DrawLayer.UI, i, new Vector2(text.FontSize, text.FontSize));
-                        t.Text = text.Text;
-                        items.Add(t);
-                        break;
-                }
+                case SpriteRenderer sr when sr.Sprite is not null:
+                    items.Add(ItemFor(o, sr.Sprite, sr.Color, sr.SortingOrder, DrawLayer.World, index, new Vector2(sr.Sprite.Width, sr.Sprite.Height)));
+                    break;
+                case UIImage img when img.Sprite is not null:
+                    var size = img.Size == Vector2.Zero ? new Vector2(img.Sprite.Width, img.Sprite.Height) : img.Size;
+                    var item = ItemFor(o, img.Sprite, img.Color, img.SortingOrder, DrawLayer.UI, index, size);
+                    item.Pressed = button is { IsRemoved: false, IsPressed: true };
+                    items.Add(item);
+                    break;
+                case TextMesh text when text.Text.Length > 0:
+                    var t = ItemFor(o, null, text.Color, text.SortingOrder, DrawLayer.UI, index, new Vector2(text.FontSize, text.FontSize));
+                    t.Text = text.Text;
+                    items.Add(t);
+                    break;
             }
         }
         if (sorter is not null) sorter.Sort(items);

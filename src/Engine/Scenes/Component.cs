@@ -23,7 +23,8 @@ namespace TinyCarers.Engine.Scenes;
 /// An exception thrown from any of these steps ends that step only: the engine logs it and goes on
 /// (and a failed created or start step does not stop the later steps).
 /// </summary>
-[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(ComponentTypes.NamedMembers)]   // content reaches these by name
+// Content reaches the public members by name; the world asks which steps a class overrides (StepHooks).
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(ComponentTypes.NamedMembers | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -45,6 +46,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            if (value) GameObject?.World?.Registry.MarkStartPending();
             OnEnabledChanged(value);
         }
     }

@@ -9,6 +9,10 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool isTemplate;
+    // This object and every parent active and none a template: kept up to date on every change of those,
+    // so the per-frame walks read one field instead of climbing the tree for each component.
+    private bool chainActive = true;
 
     public GameObject(string name)
     {
@@ -22,7 +26,15 @@ public sealed class GameObject
     public World? World { get; internal set; }
 
     /// <summary>Kept for cloning only: never live, never found by lookups.</summary>
-    public bool IsTemplate { get; internal set; }
+    public bool IsTemplate
+    {
+        get => isTemplate;
+        internal set
+        {
+            isTemplate = value;
+            RefreshChain();
+        }
+    }
 
     /// <summary>Destroy was called; the object works on until the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
@@ -35,17 +47,23 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The same list as its class, for the engine's per-frame walks (no interface call per element).</summary>
+    internal List<Component> ComponentList => components;
+
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => chainActive && !IsDestroyed;
+
+    /// <summary>Works the chain flag out again after a change of this object's flags or parent, and below it where it changed.</summary>
+    internal void RefreshChain()
     {
-        get
-        {
-            if (IsTemplate || IsDestroyed) return false;
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.GameObject.activeSelf || t.GameObject.IsTemplate) return false;
-            return true;
-        }
+        var parent = Transform.Parent;
+        var now = activeSelf && !isTemplate && (parent is null || parent.GameObject.chainActive);
+        if (now == chainActive) return;
+        chainActive = now;
+        if (now) World?.Registry.MarkStartPending();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshChain();
     }
 
     /// <summary>
@@ -59,6 +77,7 @@ public sealed class GameObject
         if (activeSelf == value) return;
         var wasLive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshChain();
         var isLive = ActiveInHierarchy;
         if (wasLive == isLive) return;
         World?.OnLivenessChanged(this, isLive);

@@ -15,16 +15,32 @@ public sealed class ObjectRegistry
     private readonly List<GameObject> templates = new();
     private readonly List<GameObject> order = new();
     private readonly List<Component> walk = new();
+    private readonly List<Component> updateWalk = new();
+    private readonly List<Component> physicsWalk = new();
+    private readonly List<Component> startWalk = new();
     private readonly List<Animator> animatorWalk = new();
+    private readonly List<UI.InputBlocker> blockerWalk = new();
+    private readonly List<Drawable> drawWalk = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private bool orderDirty = true;
     private bool walkDirty = true;
+    private bool startPending = true;
 
     internal ObjectRegistry(World world) => this.world = world;
 
     /// <summary>The objects of the scene in scene order (pre-order over the roots; survivors first).</summary>
     public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            RefreshOrder();
+            return order;
+        }
+    }
+
+    /// <summary><see cref="Objects"/> as its list, for the engine's per-frame walks (no interface call per element).</summary>
+    internal List<GameObject> ObjectList
     {
         get
         {
@@ -200,13 +216,54 @@ public sealed class ObjectRegistry
         MarkPersistent(root);
     }
 
-    internal void MarkStructureChanged() => orderDirty = walkDirty = true;
+    internal void MarkStructureChanged() => orderDirty = walkDirty = startPending = true;
+
+    /// <summary>Something may have become startable: created, enabled, or live (see <see cref="TakeStartPending"/>).</summary>
+    internal void MarkStartPending() => startPending = true;
+
+    /// <summary>
+    /// Whether a start pass could find anything to start since the last time this was asked. A level holds
+    /// many components that never start (on hidden objects); without this every pass would look at each.
+    /// </summary>
+    internal bool TakeStartPending()
+    {
+        var pending = startPending;
+        startPending = false;
+        return pending;
+    }
 
     /// <summary>Every component in scene order, as of the last <see cref="RefreshWalk"/>.</summary>
     internal List<Component> Walk => walk;
 
     /// <summary>The animators of <see cref="Walk"/>, in the same order.</summary>
     internal List<Animator> AnimatorWalk => animatorWalk;
+
+    /// <summary>Every sprite renderer, UI image and text of <see cref="Walk"/>, in the same order, with its object.</summary>
+    internal List<Drawable> DrawWalk => drawWalk;
+
+    /// <summary>Each object's first input catcher, in scene order (what the UI phase asks every frame).</summary>
+    internal List<UI.InputBlocker> BlockerWalk => blockerWalk;
+
+    /// <summary>The components of <see cref="Walk"/> with a per-frame step of their own, in the same order.</summary>
+    internal List<Component> UpdateWalk => updateWalk;
+
+    /// <summary>The components of <see cref="Walk"/> with a physics step of their own, in the same order.</summary>
+    internal List<Component> PhysicsWalk => physicsWalk;
+
+    /// <summary>The components of <see cref="Walk"/> not started yet, in the same order (see <see cref="DropStarted"/>).</summary>
+    internal List<Component> StartWalk => startWalk;
+
+    /// <summary>Takes the components that have started out of <see cref="StartWalk"/>, keeping the order.</summary>
+    internal void DropStarted()
+    {
+        var kept = 0;
+        for (var i = 0; i < startWalk.Count; i++)
+        {
+            var c = startWalk[i];
+            if (!c.IsStarted && !c.IsRemoved) startWalk[kept++] = c;
+        }
+        startWalk.RemoveRange(kept, startWalk.Count - kept);
+    }
 
     private void AttachTree(GameObject obj, bool template)
     {
@@ -260,15 +317,29 @@ public sealed class ObjectRegistry
         if (!walkDirty) return;
         walkDirty = false;
         walk.Clear();
+        updateWalk.Clear();
+        physicsWalk.Clear();
+        startWalk.Clear();
         animatorWalk.Clear();
+        blockerWalk.Clear();
+        drawWalk.Clear();
         for (var i = 0; i < order.Count; i++)
         {
-            var components = order[i].Components;
+            var o = order[i];
+            var components = o.ComponentList;
+            var blocker = o.GetComponent<UI.InputBlocker>();
+            if (blocker is not null) blockerWalk.Add(blocker);
+            var button = o.GetComponent<UI.Button>();
             for (var k = 0; k < components.Count; k++)
             {
                 var c = components[k];
                 walk.Add(c);
+                var steps = StepHooks.Of(c);
+                if ((steps & StepHooks.Steps.Update) != 0) updateWalk.Add(c);
+                if ((steps & StepHooks.Steps.Physics) != 0) physicsWalk.Add(c);
+                if (!c.IsStarted) startWalk.Add(c);
                 if (c is Animator a) animatorWalk.Add(a);
+                if (c is Rendering.SpriteRenderer or UI.UIImage or UI.TextMesh) drawWalk.Add(new Drawable(c, o, i, c is UI.UIImage ? button : null));
             }
         }
     }

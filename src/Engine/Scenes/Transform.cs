@@ -108,6 +108,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.RefreshChain();
         GameObject.World?.Registry.MarkStructureChanged();
     }
 
@@ -115,6 +116,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        GameObject.RefreshChain();
     }
 
     /// <summary>The first child with this name, or null.</summary>

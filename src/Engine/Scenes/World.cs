@@ -176,6 +176,7 @@ public sealed class World
     {
         if (c.IsCreated) return;
         c.IsCreated = true;
+        Registry.MarkStartPending();
         try { c.RunCreate(); }
         catch (Exception e) { ReportFailure(c, "created step", e); }
     }
@@ -183,15 +184,19 @@ public sealed class World
     private void StartPass()
     {
         Registry.RefreshWalk();
-        var walk = Registry.Walk;
+        if (!Registry.TakeStartPending()) return;
+        var walk = Registry.StartWalk;
+        var started = false;
         for (var i = 0; i < walk.Count; i++)
         {
             var c = walk[i];
             if (c.IsStarted || !c.IsCreated || !c.Enabled || c.IsRemoved || !c.GameObject.ActiveInHierarchy) continue;
             c.IsStarted = true;
+            started = true;
             try { c.RunStart(); }
             catch (Exception e) { ReportFailure(c, "start step", e); }
         }
+        if (started) Registry.DropStarted();
     }
 
     /// <summary>Carries out a requested scene load: the scene's objects go, the new scene's come alive.</summary>
@@ -235,15 +240,16 @@ public sealed class World
         Ui.Route();
         StartPass();
 
-        var walk = Registry.Walk;
+        // Only components with a step of their own are walked; the rest would do nothing there.
+        var physics = Registry.PhysicsWalk;
         physicsDebt += deltaTime;
         Time.DeltaTime = Clock.PhysicsStep;
         while (physicsDebt >= Clock.PhysicsStep - 1e-5f)
         {
             physicsDebt -= Clock.PhysicsStep;
-            for (var i = 0; i < walk.Count; i++)
+            for (var i = 0; i < physics.Count; i++)
             {
-                var c = walk[i];
+                var c = physics[i];
                 if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
                 try { c.RunPhysicsStep(); }
                 catch (Exception e) { ReportFailure(c, "physics step", e); }
@@ -251,9 +257,10 @@ public sealed class World
         }
         Time.DeltaTime = deltaTime;
 
-        for (var i = 0; i < walk.Count; i++)
+        var updates = Registry.UpdateWalk;
+        for (var i = 0; i < updates.Count; i++)
         {
-            var c = walk[i];
+            var c = updates[i];
             // What became live or enabled during this phase starts before the animation update and
             // gets its first per-frame step next frame.
             if (!c.IsStarted || !c.IsActiveAndEnabled) continue;

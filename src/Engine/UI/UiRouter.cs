@@ -86,13 +86,15 @@ public sealed class UiRouter
         return new Vector2(w.X, w.Y);
     }
 
+    // Every frame: through the registry's list of catchers, not a look at every object and its components.
     private bool AnyModalBlocker()
     {
-        var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        world.Registry.RefreshWalk();
+        var blockers = world.Registry.BlockerWalk;
+        for (var i = 0; i < blockers.Count; i++)
         {
-            var blocker = objects[i].GetComponent<InputBlocker>();
-            if (blocker is not null && blocker.Modal && blocker.IsActiveAndEnabled) return true;
+            var blocker = blockers[i];
+            if (blocker.Modal && blocker.IsActiveAndEnabled) return true;
         }
         return false;
     }
