@@ -38,6 +38,11 @@ public static class MemoryBench
         var cache = Scratch.Folder("memory-cache");
         var runs = new Dictionary<string, List<double>> { ["bare"] = new(), ["menu"] = new(), [heaviest] = new() };
         var held = new Dictionary<string, List<double>> { ["menu"] = new(), [heaviest] = new() };
+        // Unmeasured first: a first start draws every sprite into the raster cache beside the game, which a
+        // family's every later start does not; the figures are the everyday (warm) start, the first one noted.
+        var coldPeak = PeakMb(game, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", "menu", "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, Scratch.Fresh("memory-cache"), out _);
+        Report.Note($"memory menu, {judged.Label}, first start (empty raster cache, every sprite drawn beside the game): peak {coldPeak:0} MB");
+        PeakMb(game, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", "menu", "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out _);
         for (var round = 0; round < Rounds; round++)
         {
             runs["bare"].Add(PeakMb(bench, new[] { BareWindow.Command, HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out _));

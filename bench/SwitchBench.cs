@@ -113,9 +113,11 @@ public static class SwitchBench
     {
         var before = new Queue<double>(FramesBefore + 1);
         var loads = rig.World.Scenes.LoadCount;
+        var preparedFrames = 0;
         for (var i = 0; i < 20_000 && rig.World.Scenes.LoadCount == loads; i++)
         {
             var start = Clock.Now;
+            if (rig.World.Scenes.Prepared == to) preparedFrames++;
             rig.GameFrame();
             before.Enqueue(Clock.MsSince(start));
             if (before.Count > FramesBefore + 1) before.Dequeue();
@@ -127,6 +129,7 @@ public static class SwitchBench
         var change = new List<double> { stretch[^1] };
         var steps = new List<double> { rig.LastFrame.StepMs };
         var parts = new List<FrameParts> { rig.LastFrame };
+        Report.Note($"switch to {to}: built ahead {preparedFrames} frames before its load; {rig.Textures.PendingCount} sprites still to upload at the load");
         var loadingFrame = BareLoop.Record(rig.Renderer, rig.Textures, rig.Window.Frame);
         Frames(rig, ChangeFrames, change, steps, parts);
         stretch.AddRange(change.Skip(1));

@@ -222,12 +222,12 @@ public sealed class WindowTests : IDisposable
     public void Only_the_scenes_near_keep_their_textures_and_the_next_start_knows_each_scenes_sprites()
     {
         // Level select, level 1 won, level select, level 2: at level 2 the first level's art is let go.
-        var result = Run(RealGame("--scene chooselvl --autoplay --fixed-step", 1400).Replace("--window 1280x720", "--window 640x360", StringComparison.Ordinal), screen: "1280x720");
+        var result = Run(RealGame("--scene chooselvl --autoplay --fixed-step", 1450).Replace("--window 1280x720", "--window 640x360", StringComparison.Ordinal), screen: "1280x720");
 
+        // Each scene lets go of what is no longer near a moment after it came.
         var lines = result.Stderr.Split('\n').Where(l => l.StartsWith("textures:", StringComparison.Ordinal)).ToList();
-        Assert.True(lines.Count >= 4, result.Stderr);
-        Assert.Contains("at 'lvl1'", lines[1]);
-        Assert.Matches(@"at 'lvl2'; let go of [1-9]", lines[3]);
+        Assert.Contains(lines, l => l.Contains("at 'lvl1'", StringComparison.Ordinal));
+        Assert.Contains(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"at 'lvl2'; let go of [1-9]"));
         Assert.DoesNotContain("sprite:", result.Stderr);
         using (var shot = Screenshot.Load(Shot))
             Assert.True(shot.CountUnlike(0, 0, 640, 360, FrameColours.Backdrop) > 640 * 360 / 2, "level 2 is not drawn");

@@ -63,6 +63,12 @@ public sealed class SceneTextures
         lock (known) return known.ToDictionary(k => k.Key, k => (IReadOnlyList<string>)k.Value.Order(StringComparer.Ordinal).ToList(), StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// Frames a scene change waits before letting go of what is no longer near: the change's own frames
+    /// then do no GPU work beyond drawing the new scene.
+    /// </summary>
+    public const int ReleaseAfterFrames = 90;
+
     /// <summary>Call once a frame, after the world's step and before drawing.</summary>
     public void Frame(SceneManager scenes)
     {
@@ -71,19 +77,32 @@ public sealed class SceneTextures
             prepared = scenes.Prepared;
             if (prepared is not null) textures.Want(KnownFor(prepared));
         }
+        if (releaseIn > 0 && --releaseIn == 0) Release();
         if (scenes.Current == current) return;
         var left = current;
         current = scenes.Current;
         var drawnThere = textures.TakeUsed();
         if (left is not null) Learn(left, drawnThere);
-        var keep = new HashSet<string>(drawnThere, StringComparer.Ordinal);
+        // What the scene just left drew stays (a child often goes straight back); the rest goes a little later.
+        keepAtRelease = new HashSet<string>(drawnThere, StringComparer.Ordinal);
+        releaseIn = ReleaseAfterFrames;
+        textures.Want(KnownFor(current));
+    }
+
+    private HashSet<string>? keepAtRelease;
+    private int releaseIn;
+
+    private void Release()
+    {
+        var keep = keepAtRelease ?? new HashSet<string>(StringComparer.Ordinal);
+        keepAtRelease = null;
         keep.UnionWith(always);
+        keep.UnionWith(textures.Used);
         keep.UnionWith(KnownFor(current));
         keep.UnionWith(KnownFor(prepared));
         var before = textures.Count;
         textures.KeepOnly(keep);
         var letGo = before - textures.Count;
-        textures.Want(KnownFor(current));
-        report(FormattableString.Invariant($"textures: {textures.Count} on the GPU ({textures.Bytes / (1024.0 * 1024.0):0.0} MB) at '{current}'; let go of {letGo}"));
+        report(FormattableString.Invariant($"textures: {textures.Count} on the GPU ({textures.Bytes / (1024.0 * 1024.0):0.0} MB) at '{current}'; let go of {letGo}; {textures.PendingCount} still to upload"));
     }
 }
