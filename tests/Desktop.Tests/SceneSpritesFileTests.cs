@@ -27,6 +27,18 @@ public sealed class SceneSpritesFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(temp.File("cache"), "*.tmp"));
     }
 
+    [Fact]
+    public void Hints_are_rewritten_only_when_a_scene_drew_something_new()
+    {
+        IReadOnlyDictionary<string, IReadOnlyList<string>> read = new Dictionary<string, IReadOnlyList<string>> { ["menu"] = ["a", "b"] };
+
+        Assert.False(SceneSpritesFile.WriteIfChanged(FilePath, read, new Dictionary<string, IReadOnlyList<string>> { ["menu"] = ["b", "a"] }));
+        Assert.False(File.Exists(FilePath));
+        Assert.True(SceneSpritesFile.WriteIfChanged(FilePath, read, new Dictionary<string, IReadOnlyList<string>> { ["menu"] = ["a", "b", "c"] }));
+        Assert.True(SceneSpritesFile.WriteIfChanged(FilePath, read, new Dictionary<string, IReadOnlyList<string>> { ["menu"] = ["a", "b"], ["lvl1"] = ["x"] }));
+        Assert.Equal(["lvl1", "menu"], SceneSpritesFile.Read(FilePath).Keys.Order(StringComparer.Ordinal));
+    }
+
     public static TheoryData<string?> OddFiles => new()
     {
         null,                                   // never written

@@ -32,6 +32,16 @@ public static class SceneSpritesFile
         return found;
     }
 
+    /// <summary>Writes the hints only when they differ from what was read (a start that learnt nothing new leaves the file alone); true when it wrote.</summary>
+    public static bool WriteIfChanged(string path, IReadOnlyDictionary<string, IReadOnlyList<string>> read, IReadOnlyDictionary<string, IReadOnlyList<string>> now)
+    {
+        var same = read.Count == now.Count && now.All(scene =>
+            read.TryGetValue(scene.Key, out var before) && before.ToHashSet(StringComparer.Ordinal).SetEquals(scene.Value));
+        if (same) return false;
+        Write(path, now);
+        return true;
+    }
+
     /// <summary>Writes through a temporary file and a rename, so a second copy of the game never reads half of it. Quiet on failure.</summary>
     public static void Write(string path, IReadOnlyDictionary<string, IReadOnlyList<string>> scenes)
     {

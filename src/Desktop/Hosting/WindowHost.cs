@@ -129,7 +129,7 @@ public static class WindowHost
             Console.WriteLine(TimeToInput.Line());
             return false;
         });
-        SceneSpritesFile.Write(prepared.LearntPath, nearTextures.Snapshot());
+        SceneSpritesFile.WriteIfChanged(prepared.LearntPath, prepared.Learnt, nearTextures.Snapshot());
         StartTrace.Memory(textures.Bytes);
         if (recorder is not null) RecordingFiles.Write(commandLine.Record!, recorder.Finish(), log.Write);
         if (replay is not null && !RecordingFiles.Report(replay, world, log.Write)) return ExitCodes.Failed;
