@@ -40,15 +40,15 @@ public static class MemoryBench
         var held = new Dictionary<string, List<double>> { ["menu"] = new(), [heaviest] = new() };
         // Unmeasured first: a first start draws every sprite into the raster cache beside the game, which a
         // family's every later start does not; the figures are the everyday (warm) start, the first one noted.
-        var coldPeak = PeakMb(game, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", "menu", "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, Scratch.Fresh("memory-cache"), out _);
+        var coldPeak = PeakMb(game, GameArgs("menu"), Scratch.Fresh("memory-cache"), out _);
         Report.Note($"memory menu, {judged.Label}, first start (empty raster cache, every sprite drawn beside the game): peak {coldPeak:0} MB");
-        PeakMb(game, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", "menu", "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out _);
+        PeakMb(game, GameArgs("menu"), cache, out _);
         for (var round = 0; round < Rounds; round++)
         {
             runs["bare"].Add(PeakMb(bench, new[] { BareWindow.Command, HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out _));
             foreach (var scene in new[] { "menu", heaviest })
             {
-                runs[scene].Add(PeakMb(game, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", scene, "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out var heldBytes));
+                runs[scene].Add(PeakMb(game, GameArgs(scene), cache, out var heldBytes));
                 if (heldBytes >= 0) held[scene].Add(Mb(heldBytes));
             }
         }
@@ -65,7 +65,7 @@ public static class MemoryBench
         foreach (var build in new[] { dev, StartupBench.Published.Other }.OfType<StartupBench.Build>().Where(b => b != judged))
             foreach (var scene in new[] { "menu", heaviest })
             {
-                var peaks = Enumerable.Range(0, Rounds).Select(_ => PeakMb(build.Program, new[] { "--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", scene, "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture) }, cache, out long _)).ToList();
+                var peaks = Enumerable.Range(0, Rounds).Select(_ => PeakMb(build.Program, GameArgs(scene), cache, out long _)).ToList();
                 Report.Note($"memory {scene}, {build.Label} (not judged: not what players run): peak {Stats.Median(peaks):0} MB");
             }
     }
@@ -94,6 +94,10 @@ public static class MemoryBench
     /// Runs a program to its end and returns its peak resident memory in MiB, read from /proc as it runs;
     /// <paramref name="soundBytes"/> is what the game said it held of sound samples at most (-1: not said).
     /// </summary>
+    /// <summary>The game as players run it on one scene, in a data folder of its own, held as long as the bare window.</summary>
+    private static string[] GameArgs(string scene) =>
+        ["--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", scene, "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture)];
+
     private static double PeakMb(string program, string[] args, string cacheHome, out long soundBytes)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -57,6 +57,16 @@ public sealed class RasterCache(string directory)
         catch (UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>An SVG's pixels at a size: from its entry, or drawn and written as one.</summary>
+    public RasterImage ReadOrDraw(byte[] svg, int width, int height, SvgRasterizer rasterizer)
+    {
+        var hash = Hash(svg);
+        if (TryRead(hash, width, height) is { } cached) return cached;
+        var image = rasterizer.Rasterise(svg, width, height);
+        Write(hash, image);
+        return image;
+    }
+
     /// <summary>True when an entry of the right length is there; a cheap look, the pixels are not read.</summary>
     public bool Has(string hash, int width, int height)
     {

@@ -46,13 +46,7 @@ public sealed class SpriteLoader(SvgRasterizer rasterizer, RasterCache? cache, A
                 ?? throw new SvgFormatException(unread.Length > 0 ? $"the file {unread}" : "the file is missing", 1);
             meta = SpriteMeta.Read(bytes);
             int width = meta.PixelWidth(pixelsPerUnit), height = meta.PixelHeight(pixelsPerUnit);
-            var hash = RasterCache.Hash(bytes);
-            var image = cache?.TryRead(hash, width, height);
-            if (image is null)
-            {
-                image = Rasterizer.Rasterise(bytes, width, height);
-                cache?.Write(hash, image);
-            }
+            var image = cache?.ReadOrDraw(bytes, width, height, Rasterizer) ?? Rasterizer.Rasterise(bytes, width, height);
             return new LoadedSprite(source.Name, meta, image, IsFallback: false);
         }
         catch (SvgFormatException e)

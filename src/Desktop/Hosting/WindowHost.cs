@@ -120,8 +120,11 @@ public static class WindowHost
             // The first screen's pixels were copied to the GPU: give their arrays back before the rehearsal and
             // the cache filling begin, or the start's peak holds them all at once.
             if (frame == 1) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            if (frame == 2) textures.FillCacheBeside();
-            if (frame == 2) _ = WarmUp.Start(session, nearTextures.Learn).ContinueWith(_ => SceneSpritesFile.Write(prepared.LearntPath, nearTextures.SnapshotLearnt()), TaskScheduler.Default);
+            if (frame == 2)
+            {
+                textures.FillCacheBeside();
+                _ = WarmUp.Start(session, nearTextures.Learn).ContinueWith(_ => SceneSpritesFile.WriteIfChanged(prepared.LearntPath, prepared.Learnt, nearTextures.SnapshotLearnt()), TaskScheduler.Default);
+            }
             if (replay is { Playing: false }) return false;
             if (!commandLine.TimeToInput) return true;
             // This frame sampled the mouse and is on screen: from here a press is answered.

@@ -23,15 +23,7 @@ public static class AppIcon
     /// The window's icon, through the sprites' raster cache: a warm start then never loads the SVG
     /// library for it (drawing it costs more than the rest of the start's own work).
     /// </summary>
-    public static RasterImage Render(int size, RasterCache cache)
-    {
-        var bytes = File.ReadAllBytes(SvgPath);
-        var hash = RasterCache.Hash(bytes);
-        if (cache.TryRead(hash, size, size) is { } cached) return cached;
-        var image = new SvgRasterizer().Rasterise(bytes, size, size);
-        cache.Write(hash, image);
-        return image;
-    }
+    public static RasterImage Render(int size, RasterCache cache) => cache.ReadOrDraw(File.ReadAllBytes(SvgPath), size, size, new SvgRasterizer());
 
     public static byte[] Png(int size) => EncodePng(Render(size));
 

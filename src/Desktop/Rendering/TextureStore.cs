@@ -62,9 +62,6 @@ public sealed class TextureStore : IDisposable
     /// <summary>Bytes of the textures on the GPU now.</summary>
     public long Bytes { get; private set; }
 
-    /// <summary>True when the sprite's texture is on the GPU (at this scale or the one before).</summary>
-    public bool IsOnGpu(string name) => textures.ContainsKey(name);
-
     /// <summary>First load, for the frame the window shows now; every sprite is read before it returns.</summary>
     public void Load(in Letterbox frame)
     {
