@@ -10,11 +10,15 @@ public static class Sections
     public static void Run(string section, Report report)
     {
         var all = section == "all";
-        if (all || section is "switch" or "frame" or "logic")
+        // Judged on the build players run, a native one, in a process of its own (as cold as a child's first
+        // change); a bench that is itself that build, or cannot make it, measures here.
+        var switchHere = (all || section == "switch")
+            && !(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported && SwitchBench.RunPublished(report));
+        if (switchHere || all || section is "frame" or "logic")
         {
             using var rig = WindowRig.Open();
             // The switch comes first so its first change is as cold as a child's first one.
-            if (all || section == "switch") SwitchBench.Run(rig, report);
+            if (switchHere) SwitchBench.Run(rig, report);
             if (all || section == "frame")
                 FrameBench.Run(rig, report, all ? scene => LogicBench.RunWindow(rig, report, scene) : null);
             else if (section == "logic")

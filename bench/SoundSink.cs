@@ -18,7 +18,7 @@ public static class SoundSink
         if (!File.Exists(script) || self is null) return false;
         var info = new ProcessStartInfo(script) { RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(self);
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(SoundSink).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(AppContext.BaseDirectory + "bench.dll");
         info.ArgumentList.Add(section);
         try
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using TinyCarers.Game.LevelKit.Solutions;
 
@@ -29,6 +30,46 @@ public static class SwitchBench
     {
         public double Ratio => Longest / Median;
         public double BareRatio => BareLoadFrameMs / Median;
+    }
+
+    /// <summary>
+    /// The switches as players meet them: measured by this bench published the way the game ships for
+    /// Linux (Native AOT) and run as a child under the same display, its figures taken into
+    /// <paramref name="report"/> and its notes passed on. A build that compiles its code as it runs pays
+    /// for that on every first visit (a few milliseconds in the loading frame), and players never start
+    /// one. False, and said, when publishing fails: the caller then measures in its own process.
+    /// </summary>
+    public static bool RunPublished(Report report)
+    {
+        var root = Path.GetDirectoryName(TinyCarers.Engine.Content.ContentFolder.Locate().Root)!;
+        var output = Scratch.Fresh("bench-native");
+        var publish = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "publish", Path.Combine(root, "bench", "Bench.csproj"), "-c", "Release", "-r", "linux-x64", "--self-contained", "true", "-p:PublishAot=true", "-o", output, "--nologo", "-v", "quiet" })
+            publish.ArgumentList.Add(arg);
+        using (var process = Process.Start(publish) ?? throw new InvalidOperationException("switch: cannot start dotnet publish"))
+        {
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                Report.Note($"switch: publishing the bench natively failed (code {process.ExitCode}), so the development build is measured: {stdout.Result.Trim()} {stderr.Trim()}");
+                return false;
+            }
+        }
+        var run = new ProcessStartInfo(Path.Combine(output, "bench")) { RedirectStandardOutput = true, UseShellExecute = false };
+        run.ArgumentList.Add("switch");
+        using var child = Process.Start(run) ?? throw new InvalidOperationException("switch: cannot start the native bench");
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            var parts = line.Split(' ');
+            if (parts.Length >= 2 && parts[0].StartsWith("switch.", StringComparison.Ordinal)
+                && double.TryParse(parts[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value))
+                report.Add(parts[0], value, Goal, decimals: 2);
+        }
+        child.WaitForExit();
+        if (child.ExitCode != 0) throw new InvalidOperationException($"switch: the native bench ended with code {child.ExitCode}");
+        return true;
     }
 
     public static void Run(WindowRig rig, Report report)

@@ -19,7 +19,7 @@ public static class VirtualDisplay
         foreach (var a in new[] { "-a", "-s", Screen }) info.ArgumentList.Add(a);
         info.ArgumentList.Add(self);
         // Run through the dotnet host ("dotnet bench.dll"), the program is the host and the dll comes first.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(VirtualDisplay).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(AppContext.BaseDirectory + "bench.dll");
         foreach (var a in args) info.ArgumentList.Add(a);
         try
         {

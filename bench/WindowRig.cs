@@ -28,6 +28,7 @@ public sealed class WindowRig : IDisposable
     public const int Height = 720;
 
     private readonly RaylibAudioOutput output;
+    private readonly EngineAudioDevice audio;
 
     private WindowRig(GameWindow window)
     {
@@ -36,7 +37,7 @@ public sealed class WindowRig : IDisposable
         Log = new MemoryLog();
         Session = GameParts.Session(Log);
         output = RaylibAudioOutput.Open(Log.Write);
-        var audio = new EngineAudioDevice(output, SoundRendering.For(Session.Content, Log));
+        audio = new EngineAudioDevice(output, SoundRendering.For(Session.Content, Log));
         Audio = new TimedAudioDevice(audio);
         World = GameParts.NewWorld(Session, Audio);
         audio.Follow(World.Scenes);
@@ -49,7 +50,7 @@ public sealed class WindowRig : IDisposable
         Pointer = new BenchPointer(World);
         // As the desktop does after its first frame.
         GameFrame();
-        WarmUp.Start(Session, Near.Learn).Wait();
+        WarmUp.Start(Session, Near.Learn, audio.Learn).Wait();
     }
 
     public GameWindow Window { get; }

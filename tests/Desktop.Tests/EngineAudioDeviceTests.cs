@@ -176,7 +176,7 @@ public class EngineAudioDeviceTests
     }
 
     [Fact]
-    public void Following_the_scenes_a_scene_seen_to_start_its_tune_has_it_made_ahead_when_it_is_built_ahead_again()
+    public void Following_the_scenes_the_tune_of_the_scene_just_left_stays_until_another_scene_is_coming()
     {
         var (device, output) = NewDevice();
         string? current = "chooselvl", prepared = null;
@@ -187,22 +187,51 @@ public class EngineAudioDeviceTests
 
         current = "lvl1";                      // the level's own tune takes over
         device.Stop(tune);
-        device.Play(new AudioClip("theme3", 1), 1f, 1f, loop: true, mute: false);
+        var levelTune = device.Play(new AudioClip("theme3", 1), 1f, 1f, loop: true, mute: false);
         FinishTune("theme3");
         for (var frame = 0; frame < 60; frame++) Advance(device, 1 / 60.0);
-        Assert.False(output.IsRegistered("theme2"));
+        Assert.True(output.IsRegistered("theme2"), "the level select's tune went with the level select");
 
-        prepared = "chooselvl";                // its home button's scene is built ahead
+        prepared = "chooselvl";                // its home button's scene is built ahead: its tune is there
         Advance(device, 1 / 60.0);
-        Assert.Equal(["theme2", "theme3", "theme2"], asked);
-        FinishTune("theme2");
+        current = "chooselvl";
+        prepared = null;
+        device.Stop(levelTune);
+        device.Play(new AudioClip("theme2", 1), 1f, 1f, loop: true, mute: false);
         for (var frame = 0; frame < 60; frame++) Advance(device, 1 / 60.0);
-        Assert.True(output.IsRegistered("theme2"), "the coming scene's tune is held while it is coming");
-        Assert.True(output.IsRegistered("theme3"));
+        Assert.Equal(["theme2", "theme3"], asked);
+        Assert.True(output.IsRegistered("theme3"), "the level just left keeps its tune");
 
-        prepared = "lvl9";                     // a scene never seen: nothing is near
+        prepared = "lvl9";                     // a scene never seen: nothing is near, and what was left goes
         for (var frame = 0; frame < 2; frame++) Advance(device, 1 / 60.0);
-        Assert.False(output.IsRegistered("theme2"));
+        Assert.False(output.IsRegistered("theme3"));
+        Assert.True(output.IsRegistered("theme2"), "the tune playing stays");
+    }
+
+    [Fact]
+    public void A_tune_the_rehearsal_heard_is_made_ahead_of_a_first_visit_and_a_tune_seen_playing_wins()
+    {
+        var (device, output) = NewDevice();
+        string? current = "chooselvl", prepared = null;
+        device.Follow(() => current, () => prepared);
+        device.Learn("lvl1", "theme3");
+        device.Learn("chooselvl", "theme9");
+        device.Play(new AudioClip("theme2", 1), 1f, 1f, loop: true, mute: false);
+        FinishTune("theme2");
+        Advance(device, 1 / 60.0);
+        device.Learn("chooselvl", "theme9");   // told after it was seen: what was seen stays
+
+        prepared = "lvl1";
+        Advance(device, 1 / 60.0);
+        Assert.Equal(["theme2", "theme3"], asked);
+        FinishTune("theme3");
+        Advance(device, 1 / 60.0);
+        Assert.True(output.IsRegistered("theme3"), "the first visit's tune is ready before its load");
+
+        current = "lvl1";
+        prepared = "chooselvl";
+        Advance(device, 1 / 60.0);
+        Assert.Equal(["theme2", "theme3"], asked);
     }
 
     [Fact]

@@ -13,9 +13,12 @@ namespace TinyCarers.Desktop.Audio;
 /// Only the music that is heard is held: at the end of every frame a tune no voice plays any more (its
 /// stop's fade over) is let go, unless it is the one said to be <see cref="Near"/>. A scene that keeps
 /// the tune playing keeps it; a tune played again after it went is rendered again. Following the
-/// world's scenes (<see cref="Follow(SceneManager)"/>), it learns which tune each scene starts and takes
-/// the tune of the scene being built ahead (a curtain closing on it, a home button's scene) as near, so
-/// a scene seen before starts its tune with no wait for the render.
+/// world's scenes (<see cref="Follow(SceneManager)"/>), it learns which tune each scene starts (or is told,
+/// by the rehearsal: <see cref="Learn"/>) and takes the tune of the scene being built ahead (a curtain
+/// closing on it, a home button's scene) as near, so a scene starts its tune with no wait for the render;
+/// with nothing built ahead, the tune of the scene just left is the one near (a child often goes straight
+/// back), so a home button never renders the level select's tune again. A render never overlaps a scene
+/// change: it is heavy work beside the frame that draws the new scene for the first time.
 /// </summary>
 public sealed class EngineAudioDevice : IAudioDevice
 {
@@ -29,10 +32,12 @@ public sealed class EngineAudioDevice : IAudioDevice
     /// <summary>Renders asked for whose samples are not registered yet, by name: two plays of one tune share one.</summary>
     private readonly Dictionary<string, Task<RenderedClip?>> renders = new(StringComparer.Ordinal);
     private string? near;
-    /// <summary>The tune each scene started, by scene, once it has been seen to.</summary>
-    private readonly Dictionary<string, string> sceneTunes = new(StringComparer.Ordinal);
+    /// <summary>The tune each scene starts, by scene: seen to, or told by the rehearsal (from its own thread).</summary>
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> sceneTunes = new(StringComparer.Ordinal);
     private Func<string?>? currentScene;
     private Func<string?>? preparedScene;
+    private string? sceneOnScreen;
+    private string? sceneLeft;
     /// <summary>A waiting voice's number to the output voice it became.</summary>
     private readonly Dictionary<int, int> started = new();
     private int nextWaitingVoice = FirstWaitingVoice;
@@ -139,12 +144,33 @@ public sealed class EngineAudioDevice : IAudioDevice
             if (output.IsRegistered(w.Name) || Register(w.Name, w.Render))
                 started[w.Id] = Start(w.Name, w.Volume, w.Pitch, w.Loop, w.Mute);
         }
-        if (preparedScene is not null) Near(preparedScene() is { } coming && sceneTunes.TryGetValue(coming, out var tune) ? tune : null);
+        if (preparedScene is not null) Near(TuneNear());
         // What was asked ahead with nobody waiting yet (the tune near) is held from here.
         if (near is not null && renders.TryGetValue(near, out var ahead) && ahead.IsCompleted) Register(near, ahead);
         output.ReleaseUnheardMusic(near);
         output.Update();
     }
+
+    /// <summary>The coming scene's tune; with none coming, the tune of the scene just left, unless it plays on here.</summary>
+    private string? TuneNear()
+    {
+        var current = currentScene?.Invoke();
+        if (current != sceneOnScreen)
+        {
+            sceneLeft = sceneOnScreen;
+            sceneOnScreen = current;
+        }
+        if (preparedScene!() is { } coming) return sceneTunes.GetValueOrDefault(coming);
+        if (sceneLeft is null || !sceneTunes.TryGetValue(sceneLeft, out var left)) return null;
+        return current is not null && sceneTunes.GetValueOrDefault(current) == left ? null : left;
+    }
+
+    /// <summary>
+    /// Tells the device the tune <paramref name="scene"/> starts, before it has been seen to (the rehearsal
+    /// heard it), so its first visit has the tune made ahead too. What the game was seen to play wins. Safe
+    /// from any thread.
+    /// </summary>
+    public void Learn(string scene, string tune) => sceneTunes.TryAdd(scene, tune);
 
     /// <summary>Follows <paramref name="scenes"/>: learns the tune each scene starts and holds the coming scene's as near.</summary>
     public void Follow(Engine.Scenes.SceneManager scenes) => Follow(() => scenes.Current, () => scenes.Prepared);

@@ -76,6 +76,12 @@ public sealed class HeadlessAudioDevice : IAudioDevice
     /// <summary>Voices held now: the playing ones, and one stopped since the last update.</summary>
     internal int HeldVoices => voices.Count;
 
+    /// <summary>Stops every voice, as if each had been stopped (a rehearsal starting a scene from silence).</summary>
+    public void StopAll()
+    {
+        foreach (var handle in voices.Keys) Stop(handle);
+    }
+
     public int CountStarted(string clip) => events.Count(e => e.Kind == "play" && e.Clip == clip);
 
     public void Update(float deltaTime)
