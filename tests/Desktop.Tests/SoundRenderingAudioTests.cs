@@ -74,7 +74,8 @@ public sealed class SoundRenderingAudioTests : IDisposable
 
         var again = renderer.Render("theme1");
         Assert.NotSame(first, again);
-        Assert.Equal(tune!.Sound.Samples, (await Wait(again))!.Sound.Samples);
+        var second = (await Wait(again))!;
+        Assert.Equal(tune!.Sound.Samples.ToArray(), second.Sound.Samples.ToArray());
         Idle(renderer);
         Assert.Equal(rendered + 1, renderer.Rendered);
     }

@@ -162,7 +162,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(shot.Is(20, 20, FrameColours.Backdrop));   // no bars: the screen is 16:9
     }
 
-    private string RasterCacheDir => Path.Combine(temp.File("cache"), "tiny-carers", "raster");
+    private string RasterCacheDir => Path.Combine(temp.File("cache"), "tiny-carers", "pixels");
 
     private Dictionary<string, DateTime> CacheEntries() => Directory.Exists(RasterCacheDir)
         ? Directory.GetFiles(RasterCacheDir).ToDictionary(path => Path.GetFileName(path), File.GetLastWriteTimeUtc)
@@ -242,7 +242,7 @@ public sealed class WindowTests : IDisposable
         // Ten seconds on the menu of a fresh install: every level's pictures are then read, not drawn, on their first visit.
         Run(RealGame("--scene menu", 600), screen: "1280x720");
 
-        var cached = Directory.GetFiles(Path.Combine(temp.File("cache"), "tiny-carers", "raster"), "*.rgba")
+        var cached = Directory.GetFiles(Path.Combine(temp.File("cache"), "tiny-carers", "pixels"), "*.rgba")
             .Select(p => Path.GetFileName(p).Split('-')[0]).ToHashSet(StringComparer.Ordinal);
         var content = Engine.Content.ContentFolder.Locate();
         var missing = Assets.SpriteSource.Scan(content.Sprites)

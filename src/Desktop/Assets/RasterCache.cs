@@ -1,13 +1,14 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using TinyCarers.Engine.Storage;
 
 namespace TinyCarers.Desktop.Assets;
 
 /// <summary>
 /// Rasterised sprites on disk, so a warm start skips SVG parsing altogether. An entry is keyed by
-/// the SHA-256 of the SVG bytes and the pixel size it was drawn at; any edit to the file or any
-/// new size simply misses. Entries are raw pixels behind a 12-byte header (magic, width, height)
+/// the 128-bit xxHash of the SVG bytes and the pixel size it was drawn at; any edit to the file or any
+/// new size simply misses. (A cryptographic hash is not needed for a cache of our own pictures, and
+/// loading the system's crypto library cost the start 3 MB and some milliseconds.) Entries are raw pixels behind a 12-byte header (magic, width, height)
 /// because encoding PNG would cost most of what the cache saves.
 /// </summary>
 public sealed class RasterCache(string directory)
@@ -17,10 +18,25 @@ public sealed class RasterCache(string directory)
 
     public string Directory { get; } = directory;
 
-    /// <summary>The per-user default: <c>$XDG_CACHE_HOME/tiny-carers/raster</c>.</summary>
-    public static RasterCache ForUser() => new(Path.Combine(UserFolders.Cache(), "raster"));
+    /// <summary>The per-user default: <c>$XDG_CACHE_HOME/tiny-carers/pixels</c>.</summary>
+    public static RasterCache ForUser() => new(Path.Combine(UserFolders.Cache(), "pixels"));
 
-    public static string Hash(byte[] svgBytes) => Convert.ToHexStringLower(SHA256.HashData(svgBytes));
+    /// <summary>Where earlier versions kept their entries (keyed by SHA-256): never read now.</summary>
+    private static string RetiredFolder => Path.Combine(UserFolders.Cache(), "raster");
+
+    /// <summary>Removes the earlier versions' entries (about 100 MB), if any; a failure leaves them for the next start.</summary>
+    public static void DeleteRetired()
+    {
+        try
+        {
+            if (System.IO.Directory.Exists(RetiredFolder)) System.IO.Directory.Delete(RetiredFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    public static string Hash(byte[] svgBytes) => Convert.ToHexStringLower(XxHash128.Hash(svgBytes));
 
     public string EntryPath(string hash, int width, int height) =>
         Path.Combine(Directory, $"{hash}-{width}x{height}.rgba");

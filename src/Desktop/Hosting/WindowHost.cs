@@ -123,6 +123,7 @@ public static class WindowHost
             if (frame == 2)
             {
                 textures.FillCacheBeside();
+                _ = Task.Run(RasterCache.DeleteRetired);
                 _ = WarmUp.Start(session, nearTextures.Learn, audio.Learn).ContinueWith(_ => SceneSpritesFile.WriteIfChanged(prepared.LearntPath, prepared.Learnt, nearTextures.SnapshotLearnt()), TaskScheduler.Default);
             }
             if (replay is { Playing: false }) return false;

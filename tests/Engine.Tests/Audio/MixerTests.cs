@@ -270,7 +270,7 @@ public class MixerTests
         var rendered = RenderedTable.Sound("theme1");
         var kept = PcmSound.From(rendered, RenderedTable.Library.Recipes["theme1"]);
 
-        Assert.IsType<short[]>(kept.Samples);
+        Assert.Equal(rendered.Samples.Length * (long)sizeof(short), kept.Bytes);
         Assert.Equal(rendered.Samples.Length, kept.Length);
         for (int i = 0; i < kept.Length; i += 97)
             Assert.Equal(rendered.Samples[i], kept[i], 1f / short.MaxValue);

@@ -63,7 +63,7 @@ internal sealed class MixerVoice(int id, PcmSound sound, bool loop, float volume
     }
 
     // The usual case, most of the time: a voice at its own rate and a steady gain, sample for sample.
-    private void MixSteady(Span<float> mix, ReadOnlySpan<float> groupGain, short[] samples)
+    private void MixSteady(Span<float> mix, ReadOnlySpan<float> groupGain, ReadOnlySpan<short> samples)
     {
         float level = gain.Value * (1f / short.MaxValue);
         int at = (int)position;

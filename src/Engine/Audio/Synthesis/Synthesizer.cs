@@ -35,6 +35,20 @@ public static class Synthesizer
     /// </summary>
     internal static float[] RenderInPlace(SoundRecipe recipe, int sampleRate, out int length)
     {
+        float[]? mix = null;
+        RenderInto(recipe, sampleRate, size => mix = new float[size], out length);
+        return mix!;
+    }
+
+    /// <summary>Where a render goes: a zeroed buffer of <paramref name="size"/> samples, owned by the caller.</summary>
+    internal delegate Span<float> RenderBuffer(int size);
+
+    /// <summary>
+    /// Renders into the one buffer <paramref name="buffer"/> gives and returns it; the sound is its first
+    /// <paramref name="length"/> samples. The caller decides where the buffer lives (see <see cref="Mixing.PcmSound.Render"/>).
+    /// </summary>
+    internal static Span<float> RenderInto(SoundRecipe recipe, int sampleRate, RenderBuffer buffer, out int length)
+    {
         ArgumentNullException.ThrowIfNull(recipe);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, 192000);
@@ -56,7 +70,7 @@ public static class Synthesizer
         length = recipe.Loop ? loopLength
             : recipe.Length is { } fixedLength ? Math.Max(1, (int)Math.Round(fixedLength * sampleRate))
             : Math.Max(1, end);
-        var mix = new float[Math.Max(end, length)];
+        var mix = buffer(Math.Max(end, length));
 
         foreach (var note in notes)
             AddNote(mix, note, recipe.Loop ? note.Start % loopLength : note.Start, sampleRate);
@@ -64,13 +78,13 @@ public static class Synthesizer
             if (recipe.Layers[i].Hold)
                 AddHeld(mix, recipe.Layers[i], loopLength, crossfade, sampleRate, NoiseSource.Mix(recipe.Seed, i));
 
-        var samples = mix.AsSpan(0, length);
+        var samples = mix[..length];
         if (recipe.Loop)
         {
             // Tails that ring past the loop's end belong to its start; folded in place, lap by lap.
             for (int from = length; from < mix.Length; from += length)
             {
-                var lap = mix.AsSpan(from, Math.Min(length, mix.Length - from));
+                var lap = mix.Slice(from, Math.Min(length, mix.Length - from));
                 var into = samples[..lap.Length];
                 for (int i = 0; i < lap.Length; i++)
                     into[i] += lap[i];
@@ -126,7 +140,7 @@ public static class Synthesizer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddNote(float[] mix, in ScheduledNote note, int start, int sampleRate)
+    private static void AddNote(Span<float> mix, in ScheduledNote note, int start, int sampleRate)
     {
         var voice = new Voice(note.Layer, note.Hz, note.GlideSamples, sampleRate, note.Seed);
         var curve = note.Curve;
@@ -140,7 +154,7 @@ public static class Synthesizer
             var chunk = block[..length];
             voice.Fill(chunk, scratch);
             curve.Fill(levels[..length], done, gain);
-            var target = mix.AsSpan(start + done, length);
+            var target = mix.Slice(start + done, length);
             for (int i = 0; i < length; i++)
                 target[i] += (float)(chunk[i] * levels[i]);
         }
@@ -150,7 +164,7 @@ public static class Synthesizer
     // number of cycles per loop so they meet themselves at the seam; noise is rendered a
     // little long and its overrun crossfaded (equal power) into the start.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddHeld(float[] mix, LayerSpec layer, int loopLength, int crossfade, int sampleRate, uint seed)
+    private static void AddHeld(Span<float> mix, LayerSpec layer, int loopLength, int crossfade, int sampleRate, uint seed)
     {
         var voice = new Voice(layer, layer.Notes[0].Hz, loopLength, sampleRate, seed, periodic: loopLength);
         Span<double> block = stackalloc double[Voice.Block];
