@@ -117,11 +117,12 @@ public static class WindowHost
             // Content the autopilot leans on is broken: it has said so, and the run ends with exit 1.
             if (autoplay?.Failure is not null) return false;
             // After the first frame is on screen and answered, so the rehearsal never delays it.
-            // The first screen's pixels were copied to the GPU: give their arrays back before the rehearsal and
-            // the cache filling begin, or the start's peak holds them all at once.
-            if (frame == 1) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             if (frame == 2)
             {
+                // What building the first screen left behind goes back before the rehearsal and the cache
+                // filling begin, or the start's peak holds it all at once. In the second frame, not the first:
+                // the collection takes 7-23 ms, and the first frame is what a child waits for.
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
                 textures.FillCacheBeside();
                 _ = Task.Run(RasterCache.DeleteRetired);
                 _ = WarmUp.Start(session, nearTextures.Learn, audio.Learn).ContinueWith(_ => SceneSpritesFile.WriteIfChanged(prepared.LearntPath, prepared.Learnt, nearTextures.SnapshotLearnt()), TaskScheduler.Default);
