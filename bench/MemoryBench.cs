@@ -58,7 +58,7 @@ public static class MemoryBench
             var goal = BareFactor * bare + Mb(onScreen[scene]);
             Report.Note($"memory {scene}, {judged.Label}: peak {Stats.Median(runs[scene]):0} MB against the bare window's {bare:0} MB; may be {BareFactor} x {bare:0} + {Mb(onScreen[scene]):0.0}");
             Report.Note(held[scene].Count == 0 ? $"memory {scene}: the game did not say how much sound it held"
-                : $"memory {scene}: sound samples alive at most {held[scene].Max():0.0} MB (rendered and not yet collected; a render's passing float buffer, twice a tune's samples, not counted)");
+                : $"memory {scene}: sound samples alive at most {held[scene].Max():0.0} MB (rendered and not yet collected; a render's own float buffer, outside the heap and twice a tune's samples while it renders, not counted)");
             report.Add($"memory.{scene}.peak_mb", Stats.Median(runs[scene]), goal, decimals: 0);
         }
         // The builds not judged, on the menu and the heaviest level, beside the figures above.
