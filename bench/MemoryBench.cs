@@ -90,14 +90,14 @@ public static class MemoryBench
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 
-    /// <summary>
-    /// Runs a program to its end and returns its peak resident memory in MiB, read from /proc as it runs;
-    /// <paramref name="soundBytes"/> is what the game said it held of sound samples at most (-1: not said).
-    /// </summary>
     /// <summary>The game as players run it on one scene, in a data folder of its own, held as long as the bare window.</summary>
     private static string[] GameArgs(string scene) =>
         ["--window", $"{WindowRig.Width}x{WindowRig.Height}", "--data-dir", Scratch.Fresh("memory-data"), "--scene", scene, "--frames", HoldFrames.ToString(CultureInfo.InvariantCulture)];
 
+    /// <summary>
+    /// Runs a program to its end and returns its peak resident memory in MiB, read from /proc as it runs;
+    /// <paramref name="soundBytes"/> is what the game said it held of sound samples at most (-1: not said).
+    /// </summary>
     private static double PeakMb(string program, string[] args, string cacheHome, out long soundBytes)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -115,19 +115,11 @@ public static class StartupBench
         /// <param name="aot">Null for the project's own choice, else Native AOT or ReadyToRun.</param>
         private static Build? Publish(string folder, bool? aot)
         {
-            var root = Path.GetDirectoryName(TinyCarers.Engine.Content.ContentFolder.Locate().Root)!;
             var output = Scratch.Fresh(folder);
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            var args = new List<string> { "publish", Path.Combine(root, "src", "Desktop", "Desktop.csproj"), "-c", "Release", "-r", "linux-x64", "--self-contained", "true", "-o", output, "--nologo", "-v", "quiet" };
-            if (aot is { } a) args.Add($"-p:PublishAot={(a ? "true" : "false")}");
-            foreach (var arg in args) info.ArgumentList.Add(arg);
-            using var process = Process.Start(info) ?? throw new InvalidOperationException("startup: cannot start dotnet publish");
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            if (process.ExitCode != 0)
+            var properties = aot is { } a ? new[] { $"-p:PublishAot={(a ? "true" : "false")}" } : [];
+            if (DotnetPublish.Run(Path.Combine("src", "Desktop", "Desktop.csproj"), output, properties) is { } failure)
             {
-                Report.Note($"startup: publishing the game ({(aot is null ? "as shipped" : aot.Value ? "Native AOT" : "ReadyToRun")}) failed (code {process.ExitCode}), so it is not measured: {stdout.Result.Trim()} {stderr.Trim()}");
+                Report.Note($"startup: publishing the game ({(aot is null ? "as shipped" : aot.Value ? "Native AOT" : "ReadyToRun")}) failed ({failure}), so it is not measured");
                 return null;
             }
             // A ReadyToRun build carries the runtime beside it; a native one is the executable alone.

@@ -41,21 +41,11 @@ public static class SwitchBench
     /// </summary>
     public static bool RunPublished(Report report)
     {
-        var root = Path.GetDirectoryName(TinyCarers.Engine.Content.ContentFolder.Locate().Root)!;
         var output = Scratch.Fresh("bench-native");
-        var publish = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "publish", Path.Combine(root, "bench", "Bench.csproj"), "-c", "Release", "-r", "linux-x64", "--self-contained", "true", "-p:PublishAot=true", "-o", output, "--nologo", "-v", "quiet" })
-            publish.ArgumentList.Add(arg);
-        using (var process = Process.Start(publish) ?? throw new InvalidOperationException("switch: cannot start dotnet publish"))
+        if (DotnetPublish.Run(Path.Combine("bench", "Bench.csproj"), output, "-p:PublishAot=true") is { } failure)
         {
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            if (process.ExitCode != 0)
-            {
-                Report.Note($"switch: publishing the bench natively failed (code {process.ExitCode}), so the development build is measured: {stdout.Result.Trim()} {stderr.Trim()}");
-                return false;
-            }
+            Report.Note($"switch: publishing the bench natively failed ({failure}), so the development build is measured");
+            return false;
         }
         var run = new ProcessStartInfo(Path.Combine(output, "bench")) { RedirectStandardOutput = true, UseShellExecute = false };
         run.ArgumentList.Add("switch");

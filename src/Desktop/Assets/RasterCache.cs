@@ -8,8 +8,9 @@ namespace TinyCarers.Desktop.Assets;
 /// Rasterised sprites on disk, so a warm start skips SVG parsing altogether. An entry is keyed by
 /// the 128-bit xxHash of the SVG bytes and the pixel size it was drawn at; any edit to the file or any
 /// new size simply misses. (A cryptographic hash is not needed for a cache of our own pictures, and
-/// loading the system's crypto library cost the start 3 MB and some milliseconds.) Entries are raw pixels behind a 12-byte header (magic, width, height)
-/// because encoding PNG would cost most of what the cache saves.
+/// loading the system's crypto library cost the start 3 MB and some milliseconds.) Entries are raw
+/// pixels behind a 12-byte header (magic, width, height) because encoding PNG would cost most of what
+/// the cache saves.
 /// </summary>
 public sealed class RasterCache(string directory)
 {

@@ -149,7 +149,6 @@ public sealed class Animator : Component
 
     private bool TryTransition()
     {
-        if (controller!.Transitions.Count == 0) return false;
         foreach (var tr in controller!.Transitions)
         {
             if (tr.From != "*" && tr.From != current!.Name) continue;
@@ -190,7 +189,6 @@ public sealed class Animator : Component
     /// <summary>Fires events with prev &lt; t &lt;= now (t = now = 0 included when startInclusive); false if cut short.</summary>
     private bool FireEvents(AnimationClip clip, float prev, float now, bool startInclusive)
     {
-        if (clip.Events.Count == 0) return true;
         var entered = current;
         foreach (var e in clip.Events)
         {

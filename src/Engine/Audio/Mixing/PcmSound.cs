@@ -72,7 +72,6 @@ public sealed unsafe class PcmSound
     /// </summary>
     public static PcmSound Render(SoundRecipe recipe, int sampleRate = Mixer.DefaultRate)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         void* memory = null;
         try
         {
@@ -104,7 +103,7 @@ public sealed unsafe class PcmSound
     public SoundGroup Group { get; }
     public bool DucksMusic { get; }
     public int Length { get; }
-    public double Seconds => (double)Samples.Length / SampleRate;
+    public double Seconds => (double)Length / SampleRate;
 
     public float this[int index] => Samples[index] / FullScale;
 }
