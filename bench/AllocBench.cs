@@ -43,7 +43,7 @@ public static class AllocBench
 
     private static void Measure(Report report)
     {
-        var plays = new LevelPlays(new Desktop.Hosting.GameSession(Scratch.Fresh("alloc"), new Engine.Diagnostics.MemoryLog()));
+        var plays = new LevelPlays(GameParts.ReadingAhead(new Desktop.Hosting.GameSession(Scratch.Fresh("alloc"), new Engine.Diagnostics.MemoryLog())));
         var played = new HashSet<string>(StringComparer.Ordinal);
         foreach (var solution in plays.Solutions)
         {
@@ -74,7 +74,7 @@ public static class AllocBench
     private static void Play(LevelPlays plays, Solution solution, List<(string Scene, long Bytes, Why Why)>? frames)
     {
         var log = new Engine.Diagnostics.MemoryLog();
-        var session = new Desktop.Hosting.GameSession(Scratch.Fresh("alloc"), log);
+        var session = GameParts.ReadingAhead(new Desktop.Hosting.GameSession(Scratch.Fresh("alloc"), log));
         plays.SetProgress(session.Store, solution);
         var audio = new QuietAudioDevice();
         var world = GameParts.NewWorld(session, audio);

@@ -14,7 +14,15 @@ public static class GameParts
 {
     public static readonly string[] DeveloperScenes = { "contactsheet" };
 
-    public static GameSession Session(MemoryLog log) => new(Scratch.Folder("data"), log);
+    /// <summary>A session whose scenes are parsed beside the bench, as the game parses them after its first frame.</summary>
+    public static GameSession Session(MemoryLog log) => ReadingAhead(new(Scratch.Folder("data"), log));
+
+    /// <summary>Starts parsing every scene of <paramref name="session"/> beside the caller, as both hosts do.</summary>
+    public static GameSession ReadingAhead(GameSession session)
+    {
+        _ = session.ReadScenesAhead();
+        return session;
+    }
 
     /// <summary>The shipped scenes a child can reach, in name order.</summary>
     public static IReadOnlyList<string> ShippedScenes(GameSession session) =>

@@ -42,7 +42,7 @@ public static class PlaythroughBench
         var start = Clock.Now;
         var content = Engine.Content.ContentFolder.Locate();
         var log = new Engine.Diagnostics.MemoryLog();
-        var session = new Desktop.Hosting.GameSession(Scratch.Fresh("play"), log, content.Root);
+        var session = GameParts.ReadingAhead(new Desktop.Hosting.GameSession(Scratch.Fresh("play"), log, content.Root));
         Report.Note($"playthrough: content and session read in {Clock.MsSince(start):0} ms");
         var plays = new LevelPlays(session);
         Report.Note($"playthrough: the level select's first load done at {Clock.MsSince(start):0} ms");

@@ -22,9 +22,14 @@ public sealed class GameSession
         Store = new FileSettingsStore(dataDir, log.Write, TinyCarers.Game.Shell.SavedProgress.Ranges);
         DataDir = dataDir;
         Shell = ShellSetup.Create(dataDir, Environment.GetEnvironmentVariable, log, version: Cli.AppVersion.Current);
-        // Off the frame: the first scene and every scene change then only build their objects.
-        _ = Scenes.ReadAhead();
     }
+
+    /// <summary>
+    /// Parses every scene and piece on a background thread, so scene changes only build their objects.
+    /// The host says when: the window waits until its first frame is shown, because the parsing allocates
+    /// enough to make the collector stop the game's thread while that frame uploads its sprites.
+    /// </summary>
+    public Task ReadScenesAhead() => Scenes.ReadAhead();
 
     /// <summary>The analytics and interstitial services, which outlive scene loads.</summary>
     public ShellSetup Shell { get; }

@@ -25,6 +25,8 @@ public static class HeadlessRun
             return ExitCodes.BadUsage;
         }
         var session = new GameSession(commandLine.DataDir, log);
+        // No window to open first: parse every scene beside the start of the run.
+        _ = session.ReadScenesAhead();
         var firstScene = replayed?.Scene ?? commandLine.Scene ?? "menu";
         if (StartChecks.Refused(session, commandLine with { Scene = firstScene })) return ExitCodes.BadUsage;
         using var wav = OpenMix(commandLine.Mix, out var refused);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TinyCarers.Desktop.Assets;
 using TinyCarers.Desktop.Authoring;
@@ -119,11 +120,13 @@ public static class WindowHost
             // After the first frame is on screen and answered, so the rehearsal never delays it.
             if (frame == 2)
             {
-                // What building the first screen left behind goes back before the rehearsal and the cache
-                // filling begin, or the start's peak holds it all at once. In the second frame, not the first:
-                // the collection takes 7-23 ms, and the first frame is what a child waits for.
+                // What building the first screen left behind goes back before the rehearsal, the cache filling
+                // and the parsing of the other scenes begin, or the start's peak holds it all at once. In the
+                // second frame, not the first: the collection takes 7-23 ms, and the first frame is what a child
+                // waits for.
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
                 textures.FillCacheBeside();
+                _ = session.ReadScenesAhead();
                 _ = Task.Run(RasterCache.DeleteRetired);
                 _ = WarmUp.Start(session, nearTextures.Learn, audio.Learn).ContinueWith(_ => SceneSpritesFile.WriteIfChanged(prepared.LearntPath, prepared.Learnt, nearTextures.SnapshotLearnt()), TaskScheduler.Default);
             }
@@ -159,9 +162,9 @@ public static class WindowHost
     /// <summary>
     /// What needs no window, longest road first: the sounds (the first scene's music starts as soon as it
     /// is rendered), the pixels of the sprites the first scene drew last time, for the scale the window is
-    /// planned to show, the session (content, scenes read ahead, progress), the checks that the first
-    /// scene builds, the window's icon, and a rehearsal of the first scene that compiles its code here
-    /// rather than in the first frame.
+    /// planned to show, the session (content, progress), the checks that the first scene builds (which
+    /// parse it), the window's icon, and, where code is compiled as it runs, a rehearsal of the first scene
+    /// that compiles its code here rather than in the first frame. The other scenes are parsed after it.
     /// </summary>
     private static Prepared Prepare(CommandLine commandLine, StderrLog log)
     {
@@ -179,7 +182,9 @@ public static class WindowHost
         var sprites = textures.ReadAhead(new Letterbox(planned.Width, planned.Height).PixelsPerUnit, learnt.GetValueOrDefault(first) ?? []);
         var session = new GameSession(commandLine.DataDir, log, content.Root);
         var problems = StartChecks.Problems(session, commandLine);
-        _ = WarmUp.Start(session, new[] { first }, rounds: 1);
+        // A native build has nothing to compile, and a rehearsal still running would make the collector
+        // stop the first frame.
+        if (RuntimeFeature.IsDynamicCodeSupported) _ = WarmUp.Start(session, new[] { first }, rounds: 1);
         var icon = GameWindow.DrawIcon(cache);
         StartTrace.Mark("prepared");
         return new Prepared(session, sounds, textures, sprites, icon, problems, learnt, learntPath);
