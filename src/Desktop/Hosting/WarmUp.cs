@@ -10,10 +10,10 @@ namespace TinyCarers.Desktop.Hosting;
 /// Plays every scene for a moment, unseen, on a background thread once the window shows its first
 /// frame. Code runs slowly and compiles the first few times it is used, and a scene change happens
 /// inside one frame: without this the first entry into a level stutters. The rehearsal has a world of
-/// its own (its own loader, copies of the sprite and sound lists, a memory store, no analytics, no
-/// cards, silent, nothing logged or printed), so nothing it does reaches the game. What it learns on
-/// the way (the sprites each scene draws, the tune each scene starts) it tells the game, so a first
-/// visit can have both ready before its curtain opens.
+/// its own (its own loader, which shares only the files parsed, copies of the sprite and sound lists, a
+/// memory store, no analytics, no cards, silent, nothing logged or printed), so nothing it does reaches
+/// the game. What it learns on the way (the sprites each scene draws, the tune each scene starts) it
+/// tells the game, so a first visit can have both ready before its curtain opens.
 /// </summary>
 public static class WarmUp
 {
@@ -39,7 +39,7 @@ public static class WarmUp
         foreach (var s in session.Sprites.All) sprites.Add(s);
         var clips = new AudioClipLibrary();
         foreach (var c in session.Clips.All) clips.Register(c);
-        var rehearsal = session.Game with { Scenes = new SceneLoader(session.Content, session.Types), Sprites = sprites, Clips = clips };
+        var rehearsal = session.Game with { Scenes = session.Scenes.SharingParsedFiles(), Sprites = sprites, Clips = clips };
         var heard = new HeadlessAudioDevice();
         var world = new GameWorldBuilder(NullLog.Instance).Content(rehearsal).Audio(heard).Console(TextWriter.Null).Build();
         world.MainCamera.SetScreenSize(1920, 1080);

@@ -14,17 +14,29 @@ public sealed class SceneLoader : ISceneSource
 {
     private readonly ContentFolder content;
     private readonly ComponentTypes types;
-    private readonly ConcurrentDictionary<string, Lazy<YamlFile>> parsed = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<YamlFile>> parsed;
     private readonly object animationsGate = new();
     private AnimationLibrary? animations;
     private ProblemSink? sharedProblems;
     private bool sharedProblemsUnsaid;
 
     public SceneLoader(ContentFolder content, ComponentTypes types)
+        : this(content, types, new ConcurrentDictionary<string, Lazy<YamlFile>>(StringComparer.Ordinal))
+    {
+    }
+
+    private SceneLoader(ContentFolder content, ComponentTypes types, ConcurrentDictionary<string, Lazy<YamlFile>> parsed)
     {
         this.content = content;
         this.types = types;
+        this.parsed = parsed;
     }
+
+    /// <summary>
+    /// A loader of its own (its own shared animations, whose problems it says to its own worlds) over the
+    /// files this one has parsed and will parse: a rehearsal beside the game then parses no file twice.
+    /// </summary>
+    public SceneLoader SharingParsedFiles() => new(content, types, parsed);
 
     public ContentFolder Content => content;
 
