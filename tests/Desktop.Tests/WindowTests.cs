@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TinyCarers.Desktop.Hosting;
 using TinyCarers.Desktop.Platform;
 using TinyCarers.Desktop.Rendering;
 
@@ -216,6 +217,21 @@ public sealed class WindowTests : IDisposable
         using var shot = Screenshot.Load(Shot);
         var drawn = shot.CountUnlike(0, 0, 1280, 720, FrameColours.Backdrop);
         Assert.True(drawn > 1280 * 720 / 8, $"only {drawn} drawn pixels\n{result.Stderr}");
+    }
+
+    [XvfbFact]
+    public void A_scenes_first_frame_under_its_closed_curtain_puts_only_the_curtain_on_the_GPU()
+    {
+        // The menu's 12 MB of pictures lie behind the shut curtain in its first frame; they come up a few
+        // a frame while it stays shut. The curtain's two halves at this size are 3.9 MB. On a second start,
+        // as every start after the first: the first knows nothing of the menu's pictures to read ahead.
+        var result = Run($"{RealGame("--scene menu", 1)} && {StartTrace.Variable}=1 {RealGame("--scene menu", 1)}", screen: "1280x720");
+
+        var textures = System.Text.RegularExpressions.Regex.Match(result.Stderr, @"textures (\d+) MB");
+        Assert.True(textures.Success, result.Stderr);
+        Assert.InRange(int.Parse(textures.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 4);
+        using var shot = Screenshot.Load(Shot);
+        Assert.True(shot.CountUnlike(0, 0, 1280, 720, FrameColours.Backdrop) > 1280 * 720 * 9 / 10, "the curtain is not drawn");
     }
 
     [XvfbFact]

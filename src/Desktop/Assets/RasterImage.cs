@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace TinyCarers.Desktop.Assets;
@@ -38,6 +39,36 @@ public sealed unsafe class RasterImage
 
     /// <summary>The pixels; empty once a native image is released.</summary>
     public Span<byte> Span => managed is not null ? managed.AsSpan(0, ByteCount) : native is null ? Span<byte>.Empty : new Span<byte>(native, ByteCount);
+
+    /// <summary>
+    /// True when every pixel is fully opaque (a background, a curtain): what is drawn under it cannot show
+    /// through. Worked out once, on whichever thread asks first; false once native pixels are released.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (opaque == Unknown) opaque = AllOpaque(Span) ? 1 : 0;
+            return opaque == 1;
+        }
+    }
+
+    private const int Unknown = -1;
+    private volatile int opaque = Unknown;
+
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.IsEmpty) return false;
+        // Four bytes a pixel, alpha last: as little-endian words, alpha is each word's top byte.
+        var words = MemoryMarshal.Cast<byte, uint>(rgba);
+        var alpha = new Vector<uint>(0xFF000000u);
+        var i = 0;
+        for (; i <= words.Length - Vector<uint>.Count; i += Vector<uint>.Count)
+            if (!Vector.EqualsAll(new Vector<uint>(words[i..]) & alpha, alpha)) return false;
+        for (; i < words.Length; i++)
+            if ((words[i] & 0xFF000000u) != 0xFF000000u) return false;
+        return true;
+    }
 
     /// <summary>The pixels as an array: the array itself, or a copy of native pixels (for tools and tests).</summary>
     public byte[] Pixels => managed ?? Span.ToArray();

@@ -47,6 +47,9 @@ public sealed class SpriteBatch
     /// <summary>True once the sprite's pixels are there to take without waiting.</summary>
     public bool IsReady(int index) => Volatile.Read(ref ready[index]) is not null;
 
+    /// <summary>True when the sprite is read and every pixel of it is opaque; false when not read yet.</summary>
+    public bool IsReadAndOpaque(int index) => Volatile.Read(ref ready[index]) is { } sprite && sprite.Image.IsOpaque;
+
     /// <summary>The sprite's pixels, read now if no thread has yet; the batch lets go of them.</summary>
     public LoadedSprite Take(int index)
     {
@@ -72,7 +75,11 @@ public sealed class SpriteBatch
         if (Volatile.Read(ref stopped)) return;
         lock (gates[index])
         {
-            if (!taken[index] && ready[index] is null) Volatile.Write(ref ready[index], LoadAt(index));
+            if (taken[index] || ready[index] is not null) return;
+            var sprite = LoadAt(index);
+            // Here, not in the frame that asks: an opaque picture is scanned to its last pixel.
+            _ = sprite.Image.IsOpaque;
+            Volatile.Write(ref ready[index], sprite);
         }
     }
 

@@ -9,6 +9,9 @@ public readonly record struct SpriteTexture(Texture2D Texture, SpriteMeta Meta)
     /// <summary>The scale its pixels were drawn for.</summary>
     public float PixelsPerUnit { get; init; }
 
+    /// <summary>Every pixel fully opaque: nothing drawn under it shows through.</summary>
+    public bool Opaque { get; init; }
+
     public SpriteQuad Place(in Letterbox frame, System.Numerics.Vector2 worldPosition, float rotationDegrees, System.Numerics.Vector2 scale) =>
         SpriteQuad.Place(Meta, Texture.Width, Texture.Height, frame, worldPosition, rotationDegrees, scale);
 }

@@ -267,6 +267,14 @@ public sealed class TextureStore : IDisposable
         return chosen;
     }
 
+    /// <summary>
+    /// True when the sprite is known to be opaque without putting it on the GPU: its texture is there, or
+    /// its pixels are read and waiting. False for one not read yet.
+    /// </summary>
+    public bool IsKnownOpaque(string name) =>
+        textures.TryGetValue(name, out var texture) ? texture.Opaque
+        : pending.TryGetValue(name, out var at) && at.Batch.IsReadAndOpaque(at.Index);
+
     /// <summary>A sprite by name; an unknown name is said once and drawn as the grey placeholder.</summary>
     public SpriteTexture Get(string name)
     {
@@ -334,7 +342,7 @@ public sealed class TextureStore : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Clamp, or bilinear filtering pulls the opposite edge's pixels into a sprite's border.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new SpriteTexture(texture, sprite.Meta) { PixelsPerUnit = pixelsPerUnit };
+        return new SpriteTexture(texture, sprite.Meta) { PixelsPerUnit = pixelsPerUnit, Opaque = sprite.Image.IsOpaque };
     }
 
     /// <summary>Lets the sprites being read finish, so no raster cache entry is cut off, and starts no more.</summary>
