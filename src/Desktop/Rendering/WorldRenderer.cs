@@ -28,9 +28,6 @@ public sealed class WorldRenderer
     /// <summary>What was drawn last frame (not what lay under a closed curtain), for tools that replay a frame (the benchmark's bare loop).</summary>
     public IEnumerable<DrawItem> LastFrame => items.Skip(firstSeen);
 
-    /// <summary>How many of last frame's draw items lay hidden under opaque pictures covering the frame.</summary>
-    public int HiddenLastFrame => firstSeen;
-
     /// <summary>Draws the frame; true when it also filled the letterbox bars with the scene's background.</summary>
     public bool Draw(World world, in Letterbox frame)
     {
