@@ -8,8 +8,8 @@ namespace TinyCarers.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's frame: sprites by sorting order then scene order, the UI layer above them, each with
-/// its colour and alpha, turned and scaled about its pivot. The draw list is reused, so a steady frame
-/// allocates nothing.
+/// its colour and alpha, turned and scaled about its pivot. What a shut curtain hides is skipped. The
+/// draw list is reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class WorldRenderer
 {
