@@ -21,7 +21,11 @@ public static class WarmUp
     /// Twice where code is compiled as it runs (the second round meets the optimised code); a native build
     /// has nothing to compile, and its one round only learns what each scene draws.
     /// </summary>
-    public static int Rounds => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? 2 : 1;
+    public static int Rounds => CodeCompiledAsItRuns ? 2 : 1;
+
+    /// <summary>True for the development build; false for a native one, which has nothing left to compile.</summary>
+    public static bool CodeCompiledAsItRuns => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported;
+
     public const int FramesPerScene = 30;
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TinyCarers.Desktop.Assets;
 using TinyCarers.Desktop.Authoring;
@@ -184,7 +183,7 @@ public static class WindowHost
         var problems = StartChecks.Problems(session, commandLine);
         // A native build has nothing to compile, and a rehearsal still running would make the collector
         // stop the first frame.
-        if (RuntimeFeature.IsDynamicCodeSupported) _ = WarmUp.Start(session, new[] { first }, rounds: 1);
+        if (WarmUp.CodeCompiledAsItRuns) _ = WarmUp.Start(session, new[] { first }, rounds: 1);
         var icon = GameWindow.DrawIcon(cache);
         StartTrace.Mark("prepared");
         return new Prepared(session, sounds, textures, sprites, icon, problems, learnt, learntPath);

@@ -23,21 +23,10 @@ public static class Synthesizer
     /// </summary>
     public static RenderedSound Render(SoundRecipe recipe, int sampleRate = 44100)
     {
-        var mix = RenderInPlace(recipe, sampleRate, out int length);
-        var samples = mix.Length == length ? mix : mix[..length];
-        return new RenderedSound(samples, sampleRate, recipe.Loop);
-    }
-
-    /// <summary>
-    /// Renders into one buffer and gives it back: the sound is its first <paramref name="length"/>
-    /// samples. One buffer of floats is all a render holds besides the notes, so a long tune turned into
-    /// 16-bit samples straight from it leaves little for the collector.
-    /// </summary>
-    internal static float[] RenderInPlace(SoundRecipe recipe, int sampleRate, out int length)
-    {
         float[]? mix = null;
-        RenderInto(recipe, sampleRate, size => mix = new float[size], out length);
-        return mix!;
+        RenderInto(recipe, sampleRate, size => mix = new float[size], out int length);
+        var samples = mix!.Length == length ? mix : mix[..length];
+        return new RenderedSound(samples, sampleRate, recipe.Loop);
     }
 
     /// <summary>Where a render goes: a zeroed buffer of <paramref name="size"/> samples, owned by the caller.</summary>
