@@ -35,5 +35,19 @@ public sealed class Report
 
     public static void Note(string line) => Console.Error.WriteLine($"bench: {line}");
 
+    /// <summary>
+    /// Reads back a figure line <see cref="Add"/> printed (a bench run as a child): its name, if it starts
+    /// with <paramref name="prefix"/>, and its value; what follows the value (goal, verdict) is the child's
+    /// and is judged again by whoever takes the figure.
+    /// </summary>
+    public static bool TryReadLine(string line, string prefix, out string name, out double value)
+    {
+        var parts = line.Split(' ');
+        name = parts[0];
+        value = double.NaN;
+        return parts.Length >= 2 && name.StartsWith(prefix, StringComparison.Ordinal)
+            && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+
     public string Summary => $"bench: {figures.Count} figures, {figures.Count(f => f.OverGoal)} over goal";
 }

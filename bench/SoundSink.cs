@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace TinyCarers.Bench;
 
@@ -24,11 +23,7 @@ public static class SoundSink
         {
             using var process = Process.Start(info)!;
             while (process.StandardOutput.ReadLine() is { } line)
-            {
-                var parts = line.Split(' ');
-                if (parts.Length == 2 && parts[0].StartsWith(prefix, StringComparison.Ordinal))
-                    take(parts[0], double.Parse(parts[1], CultureInfo.InvariantCulture));
-            }
+                if (Report.TryReadLine(line, prefix, out var name, out var value)) take(name, value);
             process.WaitForExit();
             return true;
         }

@@ -51,12 +51,7 @@ public static class SwitchBench
         run.ArgumentList.Add("switch");
         using var child = Process.Start(run) ?? throw new InvalidOperationException("switch: cannot start the native bench");
         while (child.StandardOutput.ReadLine() is { } line)
-        {
-            var parts = line.Split(' ');
-            if (parts.Length >= 2 && parts[0].StartsWith("switch.", StringComparison.Ordinal)
-                && double.TryParse(parts[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value))
-                report.Add(parts[0], value, Goal, decimals: 2);
-        }
+            if (Report.TryReadLine(line, "switch.", out var name, out var value)) report.Add(name, value, Goal, decimals: 2);
         child.WaitForExit();
         if (child.ExitCode != 0) throw new InvalidOperationException($"switch: the native bench ended with code {child.ExitCode}");
         return true;
