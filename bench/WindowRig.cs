@@ -84,6 +84,7 @@ public sealed class WindowRig : IDisposable
         Pointer.Drive();
         World.Step(HeadlessHost.FrameTime);
         LastStepCpuSeconds = ThreadCpu.Seconds() - stepCpu - Audio.LastUpdateCpuSeconds;
+        Near.Expect(Game.Shell.InterstitialOverlay.SpritesOf(Session.Shell.Ads.Pending));
         Near.Frame(World.Scenes);
         Window.SyncCursor(World.Cursor);
         var draw = Clock.Now;

@@ -108,6 +108,7 @@ public static class WindowHost
             else if (autoplay is not null) autoplay.Drive(seconds);
             else pointer.Sample(world, seconds, window.PressedKeys);
             world.Step(seconds);
+            nearTextures.Expect(Game.Shell.InterstitialOverlay.SpritesOf(session.Shell.Ads.Pending));
             nearTextures.Frame(world.Scenes);
             window.SyncCursor(pointer.CursorFor(world));
             window.BarsFilled = renderer.Draw(world, window.Frame);

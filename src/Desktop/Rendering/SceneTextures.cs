@@ -18,6 +18,7 @@ public sealed class SceneTextures
     private readonly Dictionary<string, HashSet<string>> known = new(StringComparer.Ordinal);
     private string? current;
     private string? prepared;
+    private IReadOnlyList<string> expected = [];
 
     /// <param name="report">hears, at each scene change, what is on the GPU and what was let go</param>
     public SceneTextures(TextureStore textures, IEnumerable<string> always, Action<string> report)
@@ -69,6 +70,18 @@ public sealed class SceneTextures
     /// </summary>
     public const int ReleaseAfterFrames = 90;
 
+    /// <summary>
+    /// Sprites about to show over whatever scene is on screen (the card an interstitial has ready, shown in
+    /// the frame of a home button's press): read ahead now and kept while they are expected. Call each
+    /// frame with the same list for the same sprites; only a different list reads anything.
+    /// </summary>
+    public void Expect(IReadOnlyList<string> sprites)
+    {
+        if (ReferenceEquals(sprites, expected)) return;
+        expected = sprites;
+        textures.Want(sprites);
+    }
+
     /// <summary>Call once a frame, after the world's step and before drawing.</summary>
     public void Frame(SceneManager scenes)
     {
@@ -97,6 +110,7 @@ public sealed class SceneTextures
         var keep = keepAtRelease ?? new HashSet<string>(StringComparer.Ordinal);
         keepAtRelease = null;
         keep.UnionWith(always);
+        keep.UnionWith(expected);
         keep.UnionWith(textures.Used);
         keep.UnionWith(KnownFor(current));
         keep.UnionWith(KnownFor(prepared));

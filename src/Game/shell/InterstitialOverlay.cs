@@ -17,6 +17,22 @@ public static class InterstitialOverlay
     public const string DimSprite = "shared/panel";
     public const float CloseButtonScale = 1.3f;
 
+    private static readonly Dictionary<string, string[]> SpritesByCard = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The sprites the overlay of <paramref name="card"/> draws, for a window that puts them on the GPU
+    /// before the card shows; none for no card. The same list for the same card, made once.
+    /// </summary>
+    public static IReadOnlyList<string> SpritesOf(string? card)
+    {
+        if (card is null) return [];
+        lock (SpritesByCard)
+        {
+            if (!SpritesByCard.TryGetValue(card, out var sprites)) SpritesByCard[card] = sprites = [DimSprite, card, CloseSprite];
+            return sprites;
+        }
+    }
+
     public static GameObject Open(World world, string cardSprite)
     {
         var root = new GameObject("interstitial");
