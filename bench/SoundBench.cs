@@ -38,6 +38,9 @@ public static class SoundBench
         {
             output.Register("tap", Burst(rate / 10), rate, loop: false);
             output.Register("tone", Tone(rate), rate, loop: true);
+            // The recorder takes a while to start under the load (1.7 s here): taps before it hears are
+            // lost, and each later one was matched to the next tap heard. So the taps begin once it hears.
+            for (var waited = 0; recorder.Count == 0 && waited < 10_000; waited += 10) Thread.Sleep(10);
             Thread.Sleep(1000);
             var random = new Random(17);
             var plays = new List<double>();
